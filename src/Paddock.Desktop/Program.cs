@@ -1,0 +1,1 @@
+namespace Paddock.Desktop; static class Program { static int Main() => 0; }

@@ -1,0 +1,26 @@
+namespace Paddock.Engine.Storage;
+
+/// <summary>
+/// A persistent key-value store of 32-bit integers, single floats and strings.
+/// A key holds one kind at a time; reading it as another kind gives the default.
+/// Writes are visible at once; <see cref="Flush"/> makes them permanent.
+/// </summary>
+public interface IPreferences
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    float GetFloat(string key, float defaultValue = 0);
+    void SetFloat(string key, float value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    void Flush();
+}
+
+/// <summary>The store the game is using; the host puts the file store here, tests a memory store.</summary>
+public static class Preferences
+{
+    public static IPreferences Store { get; set; } = new MemoryPreferences();
+}

@@ -1,0 +1,70 @@
+namespace Paddock.Engine.Storage;
+
+/// <summary>A store that lives only in memory; the base of the file store and the store of tests.</summary>
+public class MemoryPreferences : IPreferences
+{
+    protected readonly object gate = new();
+    protected readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+
+    /// <summary>Number of flushes asked for; tests check that focus changes and quit flush.</summary>
+    public int FlushCount { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (gate) return values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0)
+    {
+        lock (gate) return values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (gate) return values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Set(key, value);
+    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetString(string key, string value) => Set(key, value ?? "");
+
+    public bool HasKey(string key)
+    {
+        lock (gate) return values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+            if (!values.Remove(key)) return;
+        Changed();
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate) values.Clear();
+        Changed();
+    }
+
+    public void Flush()
+    {
+        FlushCount++;
+        OnFlush();
+    }
+
+    /// <summary>A copy of every entry, for saving and for tests.</summary>
+    public Dictionary<string, object> Snapshot()
+    {
+        lock (gate) return new Dictionary<string, object>(values, StringComparer.Ordinal);
+    }
+
+    void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) values[key] = value;
+        Changed();
+    }
+
+    protected virtual void Changed() { }
+    protected virtual void OnFlush() { }
+}

@@ -1,0 +1,85 @@
+using System.Collections;
+using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Scenes;
+
+namespace Paddock.Engine.Threading;
+
+/// <summary>
+/// Hands work from any thread to the main thread.
+///
+/// Rules: <see cref="Enqueue(Action, float)"/> may be called from any thread (a lock guards the
+/// queue); the queue is drained once per frame on the main thread (phase 3 of the frame);
+/// an item with a delay runs in the first drain at least that many seconds of game time after
+/// the drain that first saw it. Each item runs exactly once; one that throws is logged and the
+/// rest still run. Routines are started on a hidden object of the scene.
+/// </summary>
+public sealed class MainThreadDispatcher
+{
+    readonly object gate = new();
+    readonly List<(Action action, float delay)> incoming = new();
+    readonly List<(Action action, double due)> waiting = new();
+    readonly List<Action> due = new();
+    readonly Scene scene;
+    DispatcherHost? host;
+
+    internal MainThreadDispatcher(Scene scene)
+    {
+        this.scene = scene;
+        MainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>The thread that created the scene; the only one that drains.</summary>
+    public int MainThreadId { get; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    public void Enqueue(Action action, float delaySeconds = 0)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (gate) incoming.Add((action, delaySeconds));
+    }
+
+    public void Enqueue(IEnumerator routine, float delaySeconds = 0) =>
+        Enqueue(() => StartRoutine(routine), delaySeconds);
+
+    void StartRoutine(IEnumerator routine)
+    {
+        if (host is null || !host.IsAlive)
+        {
+            var obj = scene.CreateObject("MainThreadDispatcher");
+            host = obj.AddComponent<DispatcherHost>();
+        }
+        host.StartRoutine(routine);
+    }
+
+    internal void Drain()
+    {
+        var now = scene.Time.TimeAsDouble;
+        lock (gate)
+        {
+            foreach (var (action, delay) in incoming) waiting.Add((action, now + delay));
+            incoming.Clear();
+        }
+        if (waiting.Count == 0) return;
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            if (waiting[i].due > now + 1e-7) continue;
+            due.Add(waiting[i].action);
+            waiting.RemoveAt(i--);
+        }
+        foreach (var action in due)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Main-thread item failed: {e}");
+            }
+        }
+        due.Clear();
+    }
+
+    sealed class DispatcherHost : Component;
+}

@@ -24,7 +24,8 @@ namespace Paddock.Engine.Scenes;
 /// 7. tweens advance;
 /// 8. the host draws (the callback given to <see cref="Frame"/>);
 /// 9. routines waiting for the end of the frame resume;
-/// 10. what was destroyed during the frame gets its callbacks and leaves the scene.
+/// 10. what was destroyed during the frame gets its callbacks and leaves the scene;
+/// 11. a reload asked for during the frame rebuilds the scene.
 /// So "one frame later" is phase 6 of the next frame, and "at the end of the frame" is phase 9.
 /// </summary>
 public sealed class Scene
@@ -93,6 +94,7 @@ public sealed class Scene
     {
         Routines.ResumeEndOfFrame();
         FlushDestroyed();
+        ReloadIfPending();
     }
 
     void RunPendingStarts()
@@ -231,11 +233,30 @@ public sealed class Scene
             if (c.IsActiveAndEnabled) call(c);
     }
 
-    /// <summary>Destroys every object now (scene reload); callbacks run at once.</summary>
+    /// <summary>Destroys every object now; destroy callbacks run at once.</summary>
     public void Clear()
     {
         foreach (var root in roots.ToArray()) root.Destroy();
         FlushDestroyed();
         Tweens.KillAll();
+    }
+
+    /// <summary>Builds the scene's content; <see cref="Reload"/> runs it again from scratch.</summary>
+    public Action<Scene>? Builder { get; set; }
+
+    /// <summary>
+    /// Rebuilds the scene from scratch at the end of the current frame (statics survive), so the
+    /// caller's own frame finishes first. Without a builder the scene is only cleared.
+    /// </summary>
+    public void Reload() => reloadPending = true;
+
+    bool reloadPending;
+
+    void ReloadIfPending()
+    {
+        if (!reloadPending) return;
+        reloadPending = false;
+        Clear();
+        Builder?.Invoke(this);
     }
 }

@@ -13,11 +13,11 @@ namespace Paddock.Engine.Interface;
 ///   canvas, depth first in hierarchy order, a parent before its children, earlier siblings before
 ///   later ones. What is drawn later is on top, and hit tests take the topmost raycast target.
 /// - Pointer events (phase 2 of the frame), per finger: when a finger goes down, the topmost element
-///   under it is pressed and the nearest <see cref="IPointerDownHandler"/> on it or above it hears
-///   the down; when the finger comes up, the up goes to the handler found from the pressed element,
-///   and a click goes to the nearest <see cref="IPointerClickHandler"/> of the pressed element if the
-///   finger is released over an element with that same click handler. A handler that was destroyed
-///   in between hears nothing. A handler that throws is logged; the frame goes on.
+///   under it is pressed, and the nearest object on it or above it with an <see cref="IPointerDownHandler"/>
+///   hears the down (every such component of that object); when the finger comes up, the up goes to the
+///   up handlers found from the pressed element, and a click goes to the nearest click-handling object of
+///   the pressed element if the finger is released over an element with that same click object. A handler
+///   destroyed or disabled in between hears nothing. A handler that throws is logged; the frame goes on.
 /// - A finger is "over the interface" in a frame when a raycast target lay under it when the frame's
 ///   pointer events were processed; <see cref="IsPointerOverInterface"/> tests a point live.
 /// - The screen size is the static <see cref="ScreenWidth"/> × <see cref="ScreenHeight"/>, which the
@@ -104,7 +104,7 @@ public sealed class InterfaceSystem
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is UIGraphic g && g.IsActiveAndEnabled)
+            if (components[i] is UIGraphic g && g.IsActiveAndEnabled && g.IsAlive)
                 drawList.Add(new UIDrawItem(g, layout.Rect, layout.Unit, canvas));
     }
 
@@ -151,34 +151,42 @@ public sealed class InterfaceSystem
     {
         presses.Remove(touch.FingerId);
         if (hit is null) return;
-        var press = new Press(hit, touch.Position, FindHandler<IPointerUpHandler>(hit), FindHandler<IPointerClickHandler>(hit));
-        presses[touch.FingerId] = press;
-        if (FindHandler<IPointerDownHandler>(hit) is { } down)
-            Deliver(down, () => down.OnPointerDown(new PointerEventData(touch.FingerId, touch.Position, touch.Position, hit)));
+        presses[touch.FingerId] = new Press(touch.Position, HandlerObject<IPointerUpHandler>(hit), HandlerObject<IPointerClickHandler>(hit));
+        if (HandlerObject<IPointerDownHandler>(hit) is not { } target) return;
+        var data = new PointerEventData(touch.FingerId, touch.Position, touch.Position, hit);
+        Send<IPointerDownHandler>(target, h => h.OnPointerDown(data));
     }
 
     void Up(Touch touch, UIGraphic? hit)
     {
         if (!presses.Remove(touch.FingerId, out var press)) return;
         var data = new PointerEventData(touch.FingerId, touch.Position, press.Position, hit);
-        if (press.Up is { } up && Alive(up)) Deliver(up, () => up.OnPointerUp(data));
-        if (touch.Phase != TouchPhase.Ended || hit is null || press.Click is null) return;
-        var click = press.Click;
-        if (ReferenceEquals(FindHandler<IPointerClickHandler>(hit), click) && Alive(click))
-            Deliver(click, () => click.OnPointerClick(data));
+        if (press.Up is { } up) Send<IPointerUpHandler>(up, h => h.OnPointerUp(data));
+        if (touch.Phase != TouchPhase.Ended || hit is null || press.Click is not { } click) return;
+        if (HandlerObject<IPointerClickHandler>(hit) == click) Send<IPointerClickHandler>(click, h => h.OnPointerClick(data));
     }
 
-    static bool Alive(object handler) => handler is not Component c || c.IsActiveAndEnabled;
+    static bool Live(Component c) => c.IsAlive && c.IsActiveAndEnabled;
 
-    static T? FindHandler<T>(UIGraphic hit) where T : class
+    /// <summary>The nearest object, from the hit element up, with a live component handling T.</summary>
+    static GameObject? HandlerObject<T>(UIGraphic hit) where T : class
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {
             var components = t.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is T handler && components[i].IsActiveAndEnabled) return handler;
+                if (components[i] is T && Live(components[i])) return t.GameObject;
         }
         return null;
+    }
+
+    /// <summary>Delivers to every live handler of T on the object, as each is still live when its turn comes.</summary>
+    static void Send<T>(GameObject target, Action<T> call) where T : class
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T handler && Live(components[i]))
+                Deliver(handler, () => call(handler));
     }
 
     static void Deliver(object handler, Action call)
@@ -193,5 +201,5 @@ public sealed class InterfaceSystem
         }
     }
 
-    readonly record struct Press(UIGraphic Hit, Vector2 Position, IPointerUpHandler? Up, IPointerClickHandler? Click);
+    readonly record struct Press(Vector2 Position, GameObject? Up, GameObject? Click);
 }

@@ -12,6 +12,7 @@ namespace Paddock.Engine.Interface;
 /// - Draw order: canvases by ascending sort order (ties in the order they became active); inside a
 ///   canvas, depth first in hierarchy order, a parent before its children, earlier siblings before
 ///   later ones. What is drawn later is on top, and hit tests take the topmost raycast target.
+///   A canvas placed inside another is drawn in its own sort order, not with its parent's elements.
 /// - Pointer events (phase 2 of the frame), per finger: when a finger goes down, the topmost element
 ///   under it is pressed, and the nearest object on it or above it with an <see cref="IPointerDownHandler"/>
 ///   hears the down (every such component of that object); when the finger comes up, the up goes to the
@@ -93,7 +94,8 @@ public sealed class InterfaceSystem
     void Collect(Transform transform, InterfaceLayout parent, Canvas canvas)
     {
         var obj = transform.GameObject;
-        if (!obj.ActiveInHierarchy) return;
+        // A canvas inside another is a root of its own, drawn in its own turn.
+        if (!obj.ActiveInHierarchy || obj.GetComponent<Canvas>() is not null) return;
         var layout = InterfaceLayout.Child(transform, parent);
         AddGraphics(obj, layout, canvas);
         var children = transform.Children;

@@ -135,6 +135,7 @@ public class PointerEventTests
     {
         using var ui = new InterfaceFixture();
         var top = ui.AddCanvas("top", 1);
+        top.Transform.SetParent(ui.Canvas.Transform); // nested, still drawn once, in its own order
         ui.Image("onTop", 0, 0, 10, 10, top.Transform);
         var a = ui.Image("a", 0, 0, 10, 10);
         ui.Image("a1", 0, 0, 10, 10, a.Transform);

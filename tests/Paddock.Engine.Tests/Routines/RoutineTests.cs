@@ -172,20 +172,22 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_cached_wait_can_be_yielded_again()
+    public void A_shared_wait_keeps_each_routine_on_its_own_clock()
     {
         var owner = NewOwner();
-        var second = Wait.Seconds(1f);
-        IEnumerator Ticker()
+        Assert.Same(Wait.Seconds(1f), Wait.Seconds(1f));
+        IEnumerator Ticker(string name, int laps)
         {
-            for (var i = 0; i < 3; i++)
+            for (var i = 0; i < laps; i++)
             {
-                yield return second;
-                log.Add($"tick {scene.Time.FrameCount}");
+                yield return Wait.Seconds(1f);
+                log.Add($"{name} {scene.Time.FrameCount}");
             }
         }
-        owner.StartRoutine(Ticker());
-        for (var i = 0; i < 40; i++) scene.Frame(0.1f);
-        Assert.Equal(["tick 10", "tick 20", "tick 30"], log);
+        owner.StartRoutine(Ticker("a", 3));
+        for (var i = 0; i < 5; i++) scene.Frame(0.1f);
+        owner.StartRoutine(Ticker("b", 1));
+        for (var i = 0; i < 35; i++) scene.Frame(0.1f);
+        Assert.Equal(["a 10", "b 15", "a 20", "a 30"], log);
     }
 }

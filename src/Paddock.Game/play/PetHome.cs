@@ -1,0 +1,63 @@
+using System.Collections;
+using System.Numerics;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Model;
+using Tarvel.Common;
+
+namespace Paddock.Game.Play;
+
+/// <summary>
+/// The house beside the board. When the board is stuck (full, and no pet has a partner of its level
+/// among the pets and closed boxes) it shows the hint to drag a pet here to delete it. It checks one
+/// frame after it starts and on every board change.
+/// </summary>
+public sealed class PetHome : Component
+{
+    public const string HintText = "Drag pet to here to delete them!";
+    public const float HintSeconds = 1000f;
+    public static readonly Vector3 HintOffset = new(0f, 1.5f, -1f);
+
+    Action? onBoardChanged;
+
+    static IRunnerGame SubGame => RunnerGame.Current;
+
+    protected override void OnEnable()
+    {
+        onBoardChanged ??= OnBoardChanged;
+        EventDispatcher.Instance.AddListener(EventKey.BOARD_CHANGED, onBoardChanged);
+    }
+
+    protected override void OnDisable() =>
+        EventDispatcher.Instance.RemoveListener(EventKey.BOARD_CHANGED, onBoardChanged!);
+
+    protected override void Start() => StartRoutine(CheckNextFrame());
+
+    IEnumerator CheckNextFrame()
+    {
+        yield return null;
+        OnBoardChanged();
+    }
+
+    public void OnBoardChanged()
+    {
+        if (Check()) SubGame.ShowTooltip(HintText, Transform.Position + HintOffset, HintSeconds);
+    }
+
+    /// <summary>True when the board is full and no pet has a partner of its own level, pet or box.</summary>
+    public bool Check() => IsStuck(SubGame.GameData.board.data);
+
+    public static bool IsStuck(IReadOnlyList<Square> squares)
+    {
+        foreach (var s in squares)
+            if (s.IsEmpty) return false;
+        foreach (var s in squares)
+        {
+            if (!s.IsActive && !s.IsDisable) continue;
+            var equal = 0;
+            foreach (var other in squares)
+                if (other.Value == s.Value) equal++;
+            if (equal > 1) return false;
+        }
+        return true;
+    }
+}

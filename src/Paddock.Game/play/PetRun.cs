@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Numerics;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Routines;
+using Paddock.Engine.Scenes;
+using Paddock.Engine.Tweens;
+using Paddock.Game.Model;
+using Paddock.Game.SceneSetup;
+using Tarvel.Common;
+
+namespace Paddock.Game.Play;
+
+/// <summary>
+/// A pet running laps of the road. Rules it keeps:
+/// - a lap lasts <c>timeComplete</c> / (<see cref="tapRunRate"/> × speed stat) seconds and pays
+///   <see cref="Coin"/> (its earning per lap × coin stat) when it ends, with the collect sound and
+///   <see cref="EventKey.COIN_COLLECTED"/>;
+/// - a tap burst runs 1.5 times as fast for <see cref="tapRunTime"/> seconds; taps during a burst
+///   neither restart nor lengthen it;
+/// - the speed effect (and the trail) shows during a burst or a speed boost;
+/// - <see cref="Velocity"/> is what the runner really pays per second at its current speed.
+/// </summary>
+public sealed class PetRun : Component
+{
+    /// <summary>The running-animation value of the animator's "animation" parameter.</summary>
+    public const int RunAnimation = 2;
+    public const string AnimationParameter = "animation";
+    const float TapBurstRate = 1.5f;
+
+    public GameObject? fastEffect;
+    /// <summary>Seconds per lap before the level's own lap time is added (set by the template).</summary>
+    public float timeCompleteBase;
+    public float tapRunTime = 5f;
+    public float tapRunRate = 1f;
+    public TrailRenderer? trailRenderer;
+    public Transform? parent;
+
+    Square? square;
+    Theme? theme;
+    SquareExpression? squareExpression;
+    GameObject? main;
+    Animator? animator;
+    PathTween? tween;
+    bool isTapRunning;
+    SecuredDouble timeComplete;
+    SecuredDouble coin;
+    Action? disableEffectFast;
+
+    static IRunnerGame SubGame => RunnerGame.Current;
+
+    /// <summary>Coins paid per lap: the earning per lap times the coin stat.</summary>
+    public SecuredDouble Coin => coin * SubGame.CoinUp;
+    public float Radius => Road.Instance.a;
+    public Vector3 Center => Road.Instance.center;
+    public Square? Square => square;
+    public Theme? Theme => theme;
+    public SquareExpression? SquareExpression => squareExpression;
+    public GameObject? Main => main;
+    public Animator? Animator => animator;
+    public PathTween? LapTween => tween;
+    public bool IsTapRunning => isTapRunning;
+
+    /// <summary>Seconds per lap before any speed-up: the template's base plus the level's lap time.</summary>
+    public SecuredDouble TimeComplete => timeComplete;
+
+    /// <summary>Laps per second at the current speed (burst and speed stat included).</summary>
+    public SecuredDouble LapsPerSecond => new SecuredDouble(tapRunRate) * SubGame.SpeedUp / timeComplete;
+
+    /// <summary>The coins this runner pays per second right now: coins per lap × laps per second.</summary>
+    public SecuredDouble Velocity => Coin * LapsPerSecond;
+
+    public void Initialize(Square square)
+    {
+        this.square = square;
+        theme = ThemeResource.Instance.CurrentTheme;
+        squareExpression = theme.SquareExpression(square.Value);
+        if (GameObject.Exists(main)) main!.Destroy();
+        main = squareExpression is null
+            ? Scene.CreateObject("Pet", parent ?? Transform)
+            : ModelFactory.Build(Scene, squareExpression.prefab, parent ?? Transform, "Pet");
+        main.SetActive(true);
+        animator = main.GetComponent<Animator>() ?? main.AddComponent<Animator>();
+        Setup();
+        Transform.Position = new Vector3(Radius, 0f, 0f);
+        var track = Road.Instance.Track();
+        tween?.Kill();
+        tween = Tween.Path(Transform, track, (float)timeComplete.Value)
+            .SetLoops(-1)
+            .SetEase(Ease.Linear)
+            .SetLookAhead(0.01f)
+            .OnStepComplete(OnComplete);
+        UpdateTimeScale();
+    }
+
+    public void Setup()
+    {
+        animator?.SetInteger(AnimationParameter, RunAnimation);
+        timeComplete = timeCompleteBase + (squareExpression?.time ?? 0f);
+        coin = squareExpression?.bonusBase ?? default;
+    }
+
+    public void UpdateTimeScale()
+    {
+        tween?.SetTimeScale(tapRunRate * (float)SubGame.SpeedUp.Value);
+    }
+
+    /// <summary>One lap done: pay it.</summary>
+    public void OnComplete()
+    {
+        var paid = Coin;
+        Settings.AddCoin(paid);
+        SubGame.PlayCollectSound();
+        EventDispatcher.Instance.Dispatch(EventKey.COIN_COLLECTED, paid);
+    }
+
+    public void TapRun()
+    {
+        if (isTapRunning) return;
+        StartRoutine(IETapRun());
+    }
+
+    public IEnumerator IETapRun()
+    {
+        isTapRunning = true;
+        tapRunRate = TapBurstRate;
+        UpdateTimeScale();
+        ActiveEffectFast();
+        yield return Wait.Seconds(tapRunTime);
+        EndTapRun();
+    }
+
+    void EndTapRun()
+    {
+        tapRunRate = 1f;
+        UpdateTimeScale();
+        if (!SubGame.IsActiveSpeedUp) DisableEffectFast();
+        isTapRunning = false;
+    }
+
+    public void ActiveEffectFast()
+    {
+        fastEffect?.SetActive(true);
+        if (trailRenderer is not null) trailRenderer.Time = 1f;
+    }
+
+    public void DisableEffectFast()
+    {
+        fastEffect?.SetActive(false);
+        if (trailRenderer is not null) trailRenderer.Time = 0f;
+    }
+
+    protected override void OnEnable()
+    {
+        if (SubGame.IsActiveSpeedUp) ActiveEffectFast();
+        disableEffectFast ??= DisableEffectFast;
+        EventDispatcher.Instance.AddListener(EventKey.DISABLE_UP_SPEED, disableEffectFast);
+    }
+
+    protected override void OnDisable()
+    {
+        EventDispatcher.Instance.RemoveListener(EventKey.DISABLE_UP_SPEED, disableEffectFast!);
+        // Deactivation stops the burst's routine; end the burst here so it cannot stay on for ever.
+        if (isTapRunning) EndTapRun();
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Physics;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Scenes;
+using Paddock.Engine.Tweens;
+using Paddock.Game.Economy;
+using Paddock.Game.Model;
+using Paddock.Game.Play;
+
+namespace Paddock.Game.SceneSetup;
+
+/// <summary>
+/// The runner and car templates, and the road with its run-slot sign and income label, built in code.
+/// The values left to taste (lap base, car lap time, sizes, colours) are set here, each once, by name.
+/// </summary>
+public static class RunnerTemplates
+{
+    public const string PetRunPath = "PetRun/PetRun";
+    public const string CarRewardPath = "CarReward/CarReward";
+    public const string CarCoinTextPath = "CarReward/CoinText";
+    public const string CarPuffPath = "CarReward/Puff";
+
+    /// <summary>Seconds added to every level's lap time: a lap of the road takes the level's time plus this.</summary>
+    public const float RunnerLapBase = 7f;
+    /// <summary>Seconds the reward car takes for one lap.</summary>
+    public const float CarLapTime = 8f;
+    public const float RunnerTapRadius = 0.7f;
+    public const float RoadWidth = 0.45f;
+
+    public static readonly Color RoadColor = Color.FromHex("#C9B48A");
+    public static readonly Color TrailColor = new(1f, 0.95f, 0.6f, 0.8f);
+    public static readonly Color SpeedEffectColor = new(1f, 0.85f, 0.3f);
+    public static readonly Color StartAreaColor = new(1f, 1f, 1f, 0.55f);
+    public static readonly Color SignColorNormal = Color.FromHex("#6D4C41");
+    public static readonly Color SignColorFull = Color.FromHex("#E67E22");
+    public static readonly Color IncomeColor = Color.White;
+    public const string SlotTakenSprite = "circle";
+    public const string SlotFreeSprite = "ring";
+
+    /// <summary>Where the sign stands, relative to the road area's parent: beside the road's start.</summary>
+    public static readonly Vector3 SignPosition = new(3.3f, 0f, -2.2f);
+
+    public static void Register(Scene scene)
+    {
+        scene.Templates.Register(PetRunPath, BuildRunner);
+        scene.Templates.Register(CarRewardPath, BuildCar);
+        scene.Templates.Register(CarCoinTextPath, BuildCoinText);
+        scene.Templates.Register(CarPuffPath, BuildPuff);
+    }
+
+    static void BuildRunner(GameObject root)
+    {
+        root.Layer = Layers.PetRun;
+        var run = root.AddComponent<PetRun>();
+        run.timeCompleteBase = RunnerLapBase;
+        var collider = root.AddComponent<SphereCollider>();
+        collider.Center = new Vector3(0f, 0.45f, 0f);
+        collider.Radius = RunnerTapRadius;
+        var trail = root.AddComponent<TrailRenderer>();
+        trail.Time = 0f;
+        trail.Width = 0.3f;
+        trail.Color = TrailColor;
+        run.trailRenderer = trail;
+        run.parent = root.Scene.CreateObject("Parent", root.Transform).Transform;
+
+        var effect = root.Scene.CreateObject("FastEffect", root.Transform);
+        effect.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        var particles = effect.AddComponent<ParticleSystem>();
+        particles.Looping = true;
+        particles.BurstCount = 0;
+        particles.RatePerSecond = 18f;
+        particles.Lifetime = 0.5f;
+        particles.Speed = 1.2f;
+        particles.SpreadAngle = 60f;
+        particles.StartSize = 0.12f;
+        particles.EndSize = 0.02f;
+        particles.StartColor = SpeedEffectColor;
+        particles.EndColor = SpeedEffectColor.WithAlpha(0f);
+        particles.Play();
+        effect.SetActive(false);
+        run.fastEffect = effect;
+    }
+
+    static void BuildCar(GameObject root)
+    {
+        root.Layer = Layers.Car;
+        var car = root.AddComponent<CarReward>();
+        car.timeComplete = CarLapTime;
+        car.coinPrefab = CarCoinTextPath;
+        car.effectPrefab = CarPuffPath;
+        var look = ThemeResource.Instance.Item(0).carReward;
+        ModelFactory.Build(root.Scene, look, root.Transform, "Car");
+        var collider = root.AddComponent<BoxCollider>();
+        var height = MathF.Max(0.5f, ModelFactory.Height(look));
+        collider.Center = new Vector3(0f, height * 0.5f, 0f);
+        collider.Size = new Vector3(1.2f, height + 0.2f, 1.8f);
+
+        var coins = root.Scene.CreateObject("CoinEffect", root.Transform);
+        coins.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var particles = coins.AddComponent<ParticleSystem>();
+        particles.BurstCount = 12;
+        particles.Duration = 0.1f;
+        particles.Lifetime = 0.6f;
+        particles.Speed = 3f;
+        particles.Gravity = 6f;
+        particles.StartColor = Color.FromHex("#F7C948");
+        particles.EndColor = Color.FromHex("#F7C948").WithAlpha(0f);
+        car.coinEffect = particles;
+    }
+
+    static void BuildCoinText(GameObject root)
+    {
+        var label = root.AddComponent<Text3D>();
+        label.Size = 0.5f;
+        label.Color = Color.FromHex("#FFD54F");
+        label.OutlineColor = Color.FromHex("#5D4037");
+        var fleeting = root.AddComponent<Fleeting>();
+        fleeting.rise = 1.5f;
+        fleeting.seconds = 0.9f;
+    }
+
+    static void BuildPuff(GameObject root)
+    {
+        var particles = root.AddComponent<ParticleSystem>();
+        particles.BurstCount = 24;
+        particles.Duration = 0.1f;
+        particles.Lifetime = 0.5f;
+        particles.Speed = 2f;
+        particles.SpreadAngle = 90f;
+        particles.StartSize = 0.3f;
+        particles.EndSize = 0.05f;
+        particles.StartColor = Color.White;
+        particles.EndColor = Color.White.WithAlpha(0f);
+        root.AddComponent<PlayOnStart>();
+        root.AddComponent<Fleeting>().seconds = 0.8f;
+    }
+
+    /// <summary>What <see cref="BuildRoadArea"/> made, for the scene to place or wire further.</summary>
+    public sealed record RoadArea(Road Road, GameObject StartArea, PetRunIcon Sign, PetVelocity Income);
+
+    /// <summary>
+    /// The road (its line and start area on the start layer), the run-slot sign under
+    /// <paramref name="parent"/>, and the income label on <paramref name="hud"/> (else the scene's
+    /// first canvas, else a canvas of its own).
+    /// </summary>
+    public static RoadArea BuildRoadArea(Scene scene, Transform parent, Transform? hud = null)
+    {
+        var roadObject = scene.CreateObject("Road", parent);
+        var line = roadObject.AddComponent<LineRenderer>();
+        line.Width = RoadWidth;
+        line.Color = RoadColor;
+        var startArea = scene.CreateObject("StartArea", roadObject.Transform);
+        startArea.Layer = Layers.Start;
+        var mark = startArea.AddComponent<SpriteRenderer>();
+        mark.Facing = SpriteFacing.Ground;
+        mark.Size = new Vector2(1.4f, 1.8f);
+        mark.Color = StartAreaColor;
+        mark.Sprite = "soft";
+        var area = startArea.AddComponent<BoxCollider>();
+        area.Center = new Vector3(0f, 0.1f, 0f);
+        area.Size = new Vector3(1.6f, 0.2f, 2.2f);
+        var road = roadObject.AddComponent<Road>();
+        road.lineRenderer = line;
+        road.start = startArea.Transform;
+        startArea.Transform.Position = new Vector3(road.a, 0f, 0f);
+
+        var sign = BuildSign(scene, parent);
+        var income = BuildIncomeLabel(scene, hud ?? scene.FindFirst<Canvas>()?.Transform ?? OwnCanvas(scene));
+        return new RoadArea(road, startArea, sign, income);
+    }
+
+    static PetRunIcon BuildSign(Scene scene, Transform parent)
+    {
+        var signObject = scene.CreateObject("RunSlotSign", parent);
+        signObject.Transform.LocalPosition = SignPosition;
+        var boardObject = scene.CreateObject("Board", signObject.Transform);
+        boardObject.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var board = boardObject.AddComponent<MeshModel>();
+        board.Add(PrimitiveKind.Box, Vector3.Zero, new Vector3(1.3f, 0.7f, 0.12f), Color.White, "board");
+        board.Add(PrimitiveKind.Cylinder, new Vector3(0f, -0.6f, 0.08f), new Vector3(0.1f, 0.6f, 0.1f), Color.FromHex("#4E342E"), "post");
+
+        var icon = signObject.AddComponent<PetRunIcon>();
+        icon.board = board;
+        icon.boardColorNormal = SignColorNormal;
+        icon.boardColorFull = SignColorFull;
+        icon.active = SlotTakenSprite;
+        icon.disable = SlotFreeSprite;
+        icon.text = Label(scene, "Count", boardObject.Transform);
+        icon.fullText = Label(scene, "Full", boardObject.Transform);
+
+        var effectObject = scene.CreateObject("FullEffect", signObject.Transform);
+        effectObject.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        var effect = effectObject.AddComponent<ParticleSystem>();
+        effect.Looping = true;
+        effect.BurstCount = 0;
+        effect.RatePerSecond = 6f;
+        effect.Lifetime = 0.8f;
+        effect.Speed = 0.8f;
+        effect.StartColor = SignColorFull;
+        effect.EndColor = SignColorFull.WithAlpha(0f);
+        icon.effect = effect;
+
+        for (var i = 0; i < Model.GameData.RunLimitMax; i++)
+        {
+            var slot = scene.CreateObject("Slot" + i, signObject.Transform);
+            slot.Transform.LocalPosition = new Vector3(-0.54f + 0.12f * i, 1.05f, 0f);
+            var sprite = slot.AddComponent<SpriteRenderer>();
+            sprite.Size = new Vector2(0.11f, 0.11f);
+            sprite.Sprite = SlotFreeSprite;
+            icon.icons.Add(sprite);
+        }
+        return icon;
+    }
+
+    static Text3D Label(Scene scene, string name, Transform parent)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, -0.08f);
+        var label = obj.AddComponent<Text3D>();
+        label.Size = 0.35f;
+        label.Color = Color.White;
+        return label;
+    }
+
+    static PetVelocity BuildIncomeLabel(Scene scene, Transform canvas)
+    {
+        var obj = scene.CreateObject("Income", canvas);
+        obj.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(420, 70), new Vector2(0, 190));
+        var text = obj.AddComponent<UIText>();
+        text.FontSize = 44;
+        text.Bold = true;
+        text.Color = IncomeColor;
+        text.OutlineColor = Color.FromHex("#3E2723");
+        var income = obj.AddComponent<PetVelocity>();
+        income.text = text;
+        return income;
+    }
+
+    static Transform OwnCanvas(Scene scene)
+    {
+        var obj = scene.CreateObject("IncomeCanvas");
+        obj.AddComponent<Canvas>();
+        obj.AddComponent<CanvasScaler>();
+        return obj.Transform;
+    }
+
+    /// <summary>Plays the object's particles as soon as it is in the scene.</summary>
+    sealed class PlayOnStart : Component
+    {
+        protected override void OnEnable() => GetComponent<ParticleSystem>()?.Play();
+    }
+
+    /// <summary>Rises <see cref="rise"/> units over <see cref="seconds"/>, then removes its object.</summary>
+    sealed class Fleeting : Component
+    {
+        public float rise;
+        public float seconds = 1f;
+
+        protected override void Start()
+        {
+            var target = Transform.Position + new Vector3(0f, rise, 0f);
+            Tween.Move(Transform, target, seconds).SetEase(Ease.OutExpo).OnComplete(GameObject.Destroy);
+        }
+    }
+}

@@ -124,4 +124,25 @@ public class EventDispatcherTests : GameFixture
         Assert.Same(first, Counted.Instance);
         Assert.Equal(1, first.initialized);
     }
+
+    [Fact]
+    public void A_listener_may_change_the_listeners_of_the_key_being_dispatched()
+    {
+        // A popup closing on an event removes its own listeners, and one opening adds new ones.
+        var calls = new List<string>();
+        var late = new Listener(calls, "late");
+        var removed = new Listener(calls, "removed");
+        void First(object? v)
+        {
+            calls.Add($"first:{v}");
+            Bus.RemoveListener(EventKey.DO_MERGE, First);
+            Bus.RemoveListener(EventKey.DO_MERGE, removed.On);
+            Bus.AddListener(EventKey.DO_MERGE, late.On);
+        }
+        Bus.AddListener(EventKey.DO_MERGE, First);
+        Bus.AddListener(EventKey.DO_MERGE, removed.On);
+        Bus.Dispatch(EventKey.DO_MERGE, 1);
+        Bus.Dispatch(EventKey.DO_MERGE, 2);
+        Assert.Equal(["first:1", "late:2"], calls);
+    }
 }

@@ -140,7 +140,8 @@ public static class RunnerTemplates
     public sealed record RoadArea(Road Road, GameObject StartArea, PetRunIcon Sign, PetVelocity Income);
 
     /// <summary>
-    /// The road (its line and start area on the start layer), the run-slot sign under
+    /// The road (its line, and a start area on the start layer unless <paramref name="parent"/> has a
+    /// "StartArea" child already), the run-slot sign under
     /// <paramref name="parent"/>, and the income label on <paramref name="hud"/> (else the scene's
     /// first canvas, else a canvas of its own).
     /// </summary>
@@ -150,7 +151,23 @@ public static class RunnerTemplates
         var line = roadObject.AddComponent<LineRenderer>();
         line.Width = RoadWidth;
         line.Color = RoadColor;
-        var startArea = scene.CreateObject("StartArea", roadObject.Transform);
+        // The scene may have made the start area already; the road then only marks it.
+        var startArea = parent.Find(StartAreaName)?.GameObject ?? BuildStartArea(scene, roadObject.Transform);
+        var road = roadObject.AddComponent<Road>();
+        road.lineRenderer = line;
+        road.start = startArea.Transform;
+        startArea.Transform.Position = new Vector3(road.a, 0f, 0f);
+
+        var sign = BuildSign(scene, parent);
+        var income = BuildIncomeLabel(scene, hud ?? scene.FindFirst<Canvas>()?.Transform ?? OwnCanvas(scene));
+        return new RoadArea(road, startArea, sign, income);
+    }
+
+    const string StartAreaName = "StartArea";
+
+    static GameObject BuildStartArea(Scene scene, Transform parent)
+    {
+        var startArea = scene.CreateObject(StartAreaName, parent);
         startArea.Layer = Layers.Start;
         var mark = startArea.AddComponent<SpriteRenderer>();
         mark.Facing = SpriteFacing.Ground;
@@ -160,14 +177,7 @@ public static class RunnerTemplates
         var area = startArea.AddComponent<BoxCollider>();
         area.Center = new Vector3(0f, 0.1f, 0f);
         area.Size = new Vector3(1.6f, 0.2f, 2.2f);
-        var road = roadObject.AddComponent<Road>();
-        road.lineRenderer = line;
-        road.start = startArea.Transform;
-        startArea.Transform.Position = new Vector3(road.a, 0f, 0f);
-
-        var sign = BuildSign(scene, parent);
-        var income = BuildIncomeLabel(scene, hud ?? scene.FindFirst<Canvas>()?.Transform ?? OwnCanvas(scene));
-        return new RoadArea(road, startArea, sign, income);
+        return startArea;
     }
 
     static PetRunIcon BuildSign(Scene scene, Transform parent)

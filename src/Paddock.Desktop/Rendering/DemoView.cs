@@ -26,6 +26,23 @@ public sealed class DemoView
 
     float time;
 
+    /// <summary>Two points on one box of the empty corner tile: the middle of its top, and the middle of its front side.</summary>
+    public static (Vector3 Top, Vector3 Side) LitProbes
+    {
+        get
+        {
+            var at = SquarePosition(0, 2);
+            return (at + new Vector3(0, 0.2f, 0), at + new Vector3(0, 0.16f, -0.595f));
+        }
+    }
+
+    /// <summary>The "Buy" button, in screen pixels.</summary>
+    public static Rectangle BuyButton(int w, int h)
+    {
+        var unit = MathF.Min(w / 540f, h / 960f);
+        return new Rectangle(w / 2f - 150 * unit, h - 130 * unit, 300 * unit, 92 * unit);
+    }
+
     public void Update(float deltaSeconds) => time += deltaSeconds;
 
     public static CameraView Camera(int width, int height)
@@ -91,7 +108,7 @@ public sealed class DemoView
         Raylib.DrawRectangleRounded(bar, 1f, 8, new Color(255, 255, 255, 150));
         Raylib.DrawRectangleRounded(bar with { Width = bar.Width * 0.62f }, 1f, 8, new Color(120, 200, 90, 255));
 
-        var button = new Rectangle(w / 2f - 150 * unit, h - 130 * unit, 300 * unit, 92 * unit);
+        var button = BuyButton(w, h);
         Raylib.DrawRectangleRounded(Offset(button, 0, 7 * unit), 0.45f, 12, new Color(30, 110, 60, 255));
         Raylib.DrawRectangleRounded(button, 0.45f, 12, new Color(76, 196, 110, 255));
         text.DrawInBox("Buy", button with { Height = button.Height * 0.62f }, 40 * unit, Color.White, shadow: new Color(20, 90, 40, 180));

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Paddock.Desktop.Input;
 using Paddock.Desktop.Rendering;
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Platform;
@@ -64,6 +65,7 @@ public static class DesktopHost
 
         var exitCode = 0;
         var events = new ApplicationEvents(scene);
+        var pointer = new PointerBridge(scene.Input);
         var demo = new DemoView();
         using (var context = new RenderContext(FontLocator.FindSystemFont()))
         {
@@ -75,6 +77,7 @@ public static class DesktopHost
                 if (Raylib.WindowShouldClose() || quitRequested) break;
                 events.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 HandleKeys();
+                RaylibPointer.Sample(pointer);
                 KeepMinimumSize();
 
                 if (scene.Time.TargetFrameRate != targetFps)

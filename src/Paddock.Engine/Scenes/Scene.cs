@@ -21,7 +21,7 @@ namespace Paddock.Engine.Scenes;
 /// 4. pending starts: <c>Start</c> of every component enabled since the last frame;
 /// 5. updates of every started <see cref="IUpdatable"/>;
 /// 6. routines waiting a frame, seconds, a condition, another routine or a tween resume;
-/// 7. tweens advance;
+/// 7. tweens advance, and the audio back end is updated;
 /// 8. the host draws (the callback given to <see cref="Frame"/>);
 /// 9. routines waiting for the end of the frame resume;
 /// 10. what was destroyed during the frame gets its callbacks and leaves the scene;
@@ -87,6 +87,7 @@ public sealed class Scene
         RunUpdates();
         Routines.ResumeFrameWaits();
         Tweens.Update(deltaSeconds);
+        Audio.Update(deltaSeconds);
     }
 
     /// <summary>Phases 9 and 10 of a frame.</summary>

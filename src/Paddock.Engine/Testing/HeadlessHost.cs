@@ -1,0 +1,129 @@
+using System.Numerics;
+using Paddock.Engine.Audio;
+using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Platform;
+using Paddock.Engine.Scenes;
+
+namespace Paddock.Engine.Testing;
+
+/// <summary>
+/// Runs a scene without a window, for tests of the runtime and of the game.
+///
+/// Rules: frames have a fixed length (<see cref="FrameTime"/>, 1/60 s unless told); the screen has a
+/// set size (the interface reads it); sound goes to a recording <see cref="SilentAudioBackend"/>;
+/// the log is captured from construction to <see cref="Dispose"/>. Pointer input is finger 0 and is
+/// held across frames, as a real pointer is: <see cref="Press"/>, <see cref="MoveTo"/> and
+/// <see cref="Release"/> each change the finger and then run one frame, so the press, the moves and
+/// the release are each seen in their own frame. Dispose restores the screen size it found.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    readonly int previousWidth = InterfaceSystem.ScreenWidth;
+    readonly int previousHeight = InterfaceSystem.ScreenHeight;
+
+    public HeadlessHost(Scene? scene = null, int screenWidth = 1080, int screenHeight = 1920, int? seed = null)
+    {
+        Log = Diagnostics.Log.Capture();
+        SetScreenSize(screenWidth, screenHeight);
+        Scene = scene ?? new Scene(new GameRandom(seed ?? 12345));
+        if (scene is not null && seed is { } s) Scene.Random.Reseed(s);
+        Scene.Current = Scene;
+        Scene.Audio.Backend = Audio;
+    }
+
+    public Scene Scene { get; }
+    public SilentAudioBackend Audio { get; } = new();
+    public LogCapture Log { get; }
+
+    /// <summary>Seconds per frame of <see cref="Step"/> and <see cref="Advance"/>.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>Called in the draw phase of every frame, as a host's drawing would be.</summary>
+    public Action? Draw { get; set; }
+
+    public bool FingerDown { get; private set; }
+    public Vector2 FingerPosition { get; private set; }
+
+    public void SetScreenSize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        InterfaceSystem.ScreenWidth = width;
+        InterfaceSystem.ScreenHeight = height;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> whole frames of <paramref name="deltaSeconds"/> (default <see cref="FrameTime"/>).</summary>
+    public void Step(int frames = 1, float? deltaSeconds = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        var dt = deltaSeconds ?? FrameTime;
+        for (var i = 0; i < frames; i++) Scene.Frame(dt, Draw);
+    }
+
+    /// <summary>
+    /// Runs frames of <see cref="FrameTime"/> until <paramref name="seconds"/> of game time have passed;
+    /// a last, shorter frame lands exactly on the total.
+    /// </summary>
+    public void Advance(float seconds)
+    {
+        if (seconds <= 0 || float.IsNaN(seconds)) return;
+        var start = Scene.Time.TimeAsDouble;
+        var end = start + seconds;
+        while (true)
+        {
+            var left = end - Scene.Time.TimeAsDouble;
+            if (left <= 1e-6) break;
+            Scene.Frame((float)Math.Min(FrameTime, left), Draw);
+        }
+    }
+
+    /// <summary>Puts finger 0 down at a screen point and runs the frame that sees it begin.</summary>
+    public void Press(Vector2 screenPoint)
+    {
+        FingerDown = true;
+        FingerPosition = screenPoint;
+        Scene.Input.SetFinger(0, screenPoint);
+        Step();
+    }
+
+    /// <summary>Moves the held finger (or, with none held, the hovering pointer) and runs a frame.</summary>
+    public void MoveTo(Vector2 screenPoint)
+    {
+        FingerPosition = screenPoint;
+        if (FingerDown) Scene.Input.SetFinger(0, screenPoint);
+        else Scene.Input.MovePointer(screenPoint);
+        Step();
+    }
+
+    /// <summary>Lifts finger 0 and runs the frame that sees it end.</summary>
+    public void Release()
+    {
+        FingerDown = false;
+        Scene.Input.ReleaseFinger(0);
+        Step();
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="frames"/> even steps to <paramref name="to"/>, and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        Press(from);
+        var steps = Math.Max(1, frames);
+        for (var i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, (float)i / steps));
+        Release();
+    }
+
+    /// <summary>A press and a release at one point, in two consecutive frames.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        Press(screenPoint);
+        Release();
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        InterfaceSystem.ScreenWidth = previousWidth;
+        InterfaceSystem.ScreenHeight = previousHeight;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Paddock.Engine.Scenes;
+
+namespace Paddock.Engine.Tweens;
+
+/// <summary>Moves an object's world or local position from where it is at the start to a target.</summary>
+public sealed class MoveTween : Tween
+{
+    readonly Transform transform;
+    readonly bool local;
+    Vector3 from;
+
+    internal MoveTween(Transform transform, Vector3 target, float duration, bool local) : base(duration)
+    {
+        this.transform = transform;
+        this.local = local;
+        Target = target;
+    }
+
+    public Vector3 Target { get; }
+
+    protected override void Begin() => from = local ? transform.LocalPosition : transform.Position;
+
+    protected override void Apply(float eased)
+    {
+        var p = Lerp(from, Target, eased);
+        if (local) transform.LocalPosition = p;
+        else transform.Position = p;
+    }
+}

@@ -1,10 +1,14 @@
 using System.Runtime.InteropServices;
+using Paddock.Desktop.Demo;
 using Paddock.Desktop.Input;
 using Paddock.Desktop.Rendering;
 using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Interface;
 using Paddock.Engine.Platform;
+using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Raylib_cs;
+using Camera = Paddock.Engine.Rendering.Camera;
 
 namespace Paddock.Desktop.Hosting;
 
@@ -66,9 +70,12 @@ public static class DesktopHost
         var exitCode = 0;
         var events = new ApplicationEvents(scene);
         var pointer = new PointerBridge(scene.Input);
-        var demo = new DemoView();
         using (var context = new RenderContext(FontLocator.FindSystemFont()))
         {
+            var world = new WorldRenderer(context);
+            var ui = new InterfaceRenderer(context);
+            ReportScreenSize();
+            DemoScene.Build(scene);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font: {context.Text.Source}");
             var targetFps = -1;
             var frame = 0;
@@ -89,19 +96,12 @@ public static class DesktopHost
                     ? 1f / Math.Max(1, targetFps)
                     : Math.Min(Raylib.GetFrameTime(), 0.1f);
 
+                ReportScreenSize();
                 scene.Update(dt);
-                demo.Update(dt);
                 frame++;
 
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(168, 220, 240, 255));
-                var camera = DemoView.Camera(context.Width, context.Height);
-                var rayCamera = camera.ToRaylib();
-                context.Shader.SetViewPosition(rayCamera.Position);
-                Raylib.BeginMode3D(rayCamera);
-                demo.Draw3D(context);
-                Raylib.EndMode3D();
-                demo.Draw2D(context);
+                DrawFrame(scene, world, ui);
 
                 var done = false;
                 if (options.Screenshot is { } path && frame >= options.Frames)
@@ -122,6 +122,25 @@ public static class DesktopHost
         events.Quit();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>The world through the main camera (or just its background colour), then the interface over it.</summary>
+    static void DrawFrame(Scene scene, WorldRenderer world, InterfaceRenderer ui)
+    {
+        var camera = Camera.Main;
+        Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera?.BackgroundColor ?? DemoScene.Sky));
+        if (camera is not null) world.Draw(scene, camera);
+        ui.Draw(scene.Interface);
+    }
+
+    /// <summary>The camera and the interface read the screen size from the runtime; the window sets it.</summary>
+    static void ReportScreenSize()
+    {
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        var h = Math.Max(1, Raylib.GetScreenHeight());
+        Screen.SetSize(w, h);
+        InterfaceSystem.ScreenWidth = w;
+        InterfaceSystem.ScreenHeight = h;
     }
 
     static void HandleKeys()

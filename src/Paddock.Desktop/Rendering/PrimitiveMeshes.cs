@@ -1,5 +1,7 @@
 using System.Numerics;
+using Paddock.Engine.Rendering;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using GameColor = Paddock.Engine.Rendering.Color;
 
 namespace Paddock.Desktop.Rendering;
@@ -9,13 +11,16 @@ namespace Paddock.Desktop.Rendering;
 ///
 /// Unit shapes, all centred on the origin: sphere of diameter 1, box of side 1, cylinder and
 /// cone of diameter 1 and height 1 (raylib grows those up from y = 0, so they are shifted down
-/// by half), capsule of diameter 1 and height 1 whose caps are half spheres. Positions and
+/// by half), capsule of diameter 1 and height 1 whose caps are half spheres, torus of outer
+/// diameter 1 lying flat. Positions and
 /// matrices are in world axes; the conversion happens in <see cref="WorldAxes"/>.
 /// </summary>
 public sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    readonly Mesh sphere, box, cylinder, cone, capsuleBody;
+    readonly Mesh sphere, box, cylinder, cone, capsuleBody, torus;
     Material material;
+    const float TorusTube = 0.3f;
+    static readonly Matrix4x4 LieFlat = Matrix4x4.CreateRotationX(MathF.PI / 2);
     static readonly Matrix4x4 HalfDown = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
     public PrimitiveMeshes(LitShader shader)
@@ -25,6 +30,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         cylinder = Raylib.GenMeshCylinder(0.5f, 1, 28);
         cone = Raylib.GenMeshCone(0.5f, 1, 28);
         capsuleBody = Raylib.GenMeshCylinder(0.5f, 1, 28);
+        torus = Raylib.GenMeshTorus(TorusTube, 1 / (1 + TorusTube), 32, 16);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
@@ -50,6 +56,9 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
             case PrimitiveKind.Capsule:
                 DrawCapsule(world);
                 break;
+            case PrimitiveKind.Torus:
+                Raylib.DrawMesh(torus, material, WorldAxes.ToRaylibTransform(LieFlat * world));
+                break;
         }
     }
 
@@ -74,6 +83,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(cone);
         Raylib.UnloadMesh(capsuleBody);
+        Raylib.UnloadMesh(torus);
         // The material's shader belongs to LitShader; only free the map array.
         Raylib.MemFree(material.Maps);
     }

@@ -11,7 +11,10 @@ public sealed class RenderContext : IDisposable
         Meshes = new PrimitiveMeshes(Shader);
         Shadows = new ShadowDiscs();
         Text = new TextRenderer(fontFile);
+        Sprites = new SpriteAtlas();
     }
+
+    public SpriteAtlas Sprites { get; }
 
     public LitShader Shader { get; }
     public PrimitiveMeshes Meshes { get; }
@@ -23,6 +26,7 @@ public sealed class RenderContext : IDisposable
 
     public void Dispose()
     {
+        Sprites.Dispose();
         Text.Dispose();
         Shadows.Dispose();
         Meshes.Dispose();

@@ -95,6 +95,35 @@ public sealed unsafe class TextRenderer : IDisposable
     public void DrawInBox(string text, Rectangle box, float size, Color color, TextAlign horizontal = TextAlign.Center,
         TextAlign vertical = TextAlign.Center, Color? shadow = null)
     {
+        var at = Place(text, box, size, horizontal, vertical);
+        if (shadow is { } s) Draw(text, at + new Vector2(0, MathF.Max(1, size * 0.06f)), size, s);
+        Draw(text, at, size, color);
+    }
+
+    static readonly Vector2[] OutlineDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    /// <summary>Text placed in a box with an outline of <paramref name="outlineWidth"/> pixels, when a colour is given.</summary>
+    public void DrawOutlined(string text, Rectangle box, float size, Color color, TextAlign horizontal, TextAlign vertical,
+        Color? outline, float outlineWidth)
+    {
+        if (outline is not { } o || outlineWidth <= 0)
+        {
+            DrawInBox(text, box, size, color, horizontal, vertical);
+            return;
+        }
+        var at = Place(text, box, size, horizontal, vertical);
+        if (IsSdf) Raylib.BeginShaderMode(sdfShader);
+        foreach (var d in OutlineDirections) Raylib.DrawTextEx(font, text, at + d * outlineWidth, size, Spacing(size), o);
+        Raylib.DrawTextEx(font, text, at, size, Spacing(size), color);
+        if (IsSdf) Raylib.EndShaderMode();
+    }
+
+    Vector2 Place(string text, Rectangle box, float size, TextAlign horizontal, TextAlign vertical)
+    {
         var measured = Measure(text, size);
         var x = horizontal switch
         {
@@ -108,9 +137,7 @@ public sealed unsafe class TextRenderer : IDisposable
             TextAlign.End => box.Y + box.Height - measured.Y,
             _ => box.Y + (box.Height - measured.Y) / 2,
         };
-        var at = new Vector2(MathF.Round(x), MathF.Round(y));
-        if (shadow is { } s) Draw(text, at + new Vector2(0, MathF.Max(1, size * 0.06f)), size, s);
-        Draw(text, at, size, color);
+        return new Vector2(MathF.Round(x), MathF.Round(y));
     }
 
     static bool TryLoadSdf(string file, out Font loaded)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Paddock.Desktop.Rendering;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Testing;
 
 namespace Paddock.Desktop.Tests.Rendering;
 
@@ -39,12 +41,33 @@ public sealed class WorldAxesTests
     }
 
     [Fact]
-    public void The_camera_sees_plus_x_on_the_right_and_plus_z_up_the_screen()
+    public void The_host_projects_points_where_the_runtime_camera_says_they_are()
     {
-        var camera = DemoView.Camera(540, 960);
-        var centre = camera.WorldToScreen(Vector3.Zero, 540, 960);
-        Assert.True(camera.WorldToScreen(Vector3.UnitX, 540, 960).X > centre.X);
-        Assert.True(camera.WorldToScreen(Vector3.UnitZ, 540, 960).Y < centre.Y);
-        Assert.Equal(100, camera.PixelsPerUnit(960), 3);
+        using var host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
+        Screen.SetSize(540, 960);
+        try
+        {
+            var obj = host.Scene.CreateObject("Camera");
+            obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f);
+            obj.Transform.LocalPosition = new Vector3(1, 12, -9);
+            var camera = obj.AddComponent<Camera>();
+            camera.OrthographicSize = 4.8f;
+            var view = WorldRenderer.ViewOf(camera);
+
+            foreach (var p in new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, new Vector3(-2, 1, 3) })
+            {
+                var expected = camera.WorldToScreenPoint(p);
+                var actual = view.WorldToScreen(p, 540, 960);
+                Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Y), actual) < 0.01f, $"{p}: {expected} vs {actual}");
+            }
+            var centre = view.WorldToScreen(Vector3.Zero, 540, 960);
+            Assert.True(view.WorldToScreen(Vector3.UnitX, 540, 960).X > centre.X, "+x is to the right");
+            Assert.True(view.WorldToScreen(Vector3.UnitZ, 540, 960).Y < centre.Y, "+z is up the screen");
+            Assert.Equal(100, view.PixelsPerUnit(960), 3);
+        }
+        finally
+        {
+            Screen.Reset();
+        }
     }
 }

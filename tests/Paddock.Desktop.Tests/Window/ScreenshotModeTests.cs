@@ -1,4 +1,9 @@
-using Paddock.Desktop.Rendering;
+using System.Numerics;
+using Paddock.Desktop.Demo;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Testing;
+using Raylib_cs;
 
 namespace Paddock.Desktop.Tests.Window;
 
@@ -22,17 +27,15 @@ public sealed class ScreenshotModeTests(VirtualDisplay display) : IDisposable
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 500, $"only {shot.DistinctColours()} colours: flat or empty picture");
 
+        // Where things are, from the same scene laid out without a window.
+        var (topAt, sideAt, button) = DemoLayout(540, 960);
+
         // The light comes from above: a tile's top is clearly brighter than its front side.
-        var camera = DemoView.Camera(540, 960);
-        var (top, side) = DemoView.LitProbes;
-        var topAt = camera.WorldToScreen(top, 540, 960);
-        var sideAt = camera.WorldToScreen(side, 540, 960);
         var topBrightness = shot.Brightness((int)topAt.X, (int)topAt.Y);
         var sideBrightness = shot.Brightness((int)sideAt.X, (int)sideAt.Y, 0);
         Assert.True(topBrightness - sideBrightness > 25, $"top {topBrightness} vs side {sideBrightness}");
 
         // The "Buy" label is white text on a green button.
-        var button = DemoView.BuyButton(540, 960);
         var white = shot.Count(button, c => c.R > 235 && c.G > 235 && c.B > 235);
         var green = shot.Count(button, c => c.G > c.R + 60 && c.G > c.B + 40);
         Assert.True(white > 300, $"only {white} white pixels on the button: no text drawn");
@@ -73,6 +76,29 @@ public sealed class ScreenshotModeTests(VirtualDisplay display) : IDisposable
 
         Assert.Equal(2, run.ExitCode);
         Assert.Equal("paddock: --window: expected WIDTHxHEIGHT such as 540x960, got '0x-3'", run.Error.Trim());
+    }
+
+    static (Vector2 Top, Vector2 Side, Rectangle BuyButton) DemoLayout(int width, int height)
+    {
+        using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
+        Screen.SetSize(width, height);
+        try
+        {
+            DemoScene.Build(host.Scene);
+            host.Step();
+            var camera = Camera.Main!;
+            var (top, side) = DemoScene.LitProbes;
+            var topAt = camera.WorldToScreenPoint(top);
+            var sideAt = camera.WorldToScreenPoint(side);
+            var button = host.Scene.Roots.Single(r => r.Name == "Canvas").Transform
+                .Find(DemoScene.BuyButtonName)!.GameObject.GetComponent<UIRect>()!.ScreenRect;
+            return (new Vector2(topAt.X, topAt.Y), new Vector2(sideAt.X, sideAt.Y),
+                new Rectangle(button.X, button.Y, button.Width, button.Height));
+        }
+        finally
+        {
+            Screen.Reset();
+        }
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Paddock.Desktop.Audio;
 using Paddock.Desktop.Demo;
 using Paddock.Desktop.Input;
 using Paddock.Desktop.Rendering;
@@ -70,6 +71,8 @@ public static class DesktopHost
         var exitCode = 0;
         var events = new ApplicationEvents(scene);
         var pointer = new PointerBridge(scene.Input);
+        var audio = RaylibAudioBackend.Create();
+        scene.Audio.Backend = audio;
         using (var context = new RenderContext(FontLocator.FindSystemFont()))
         {
             var world = new WorldRenderer(context);
@@ -120,6 +123,7 @@ public static class DesktopHost
             }
         }
         events.Quit();
+        (audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }

@@ -48,8 +48,8 @@ public sealed class CarReward : Component
         tapCountMax = 5;
     }
 
-    static IRunnerGame SubGame => RunnerGame.Current;
-    static GameData GameData => SubGame.GameData;
+    public SubGame SubGame => Play.Game.Instance!.SubGame!;
+    public GameData GameData => SubGame.GameData;
 
     public float Radius => Road.Instance.a;
     public Type Kind => type;
@@ -100,7 +100,7 @@ public sealed class CarReward : Component
         if (!IsAlive) return;
         if (type == Type.X5)
         {
-            SubGame.ShowCoinUpPopup();
+            RunnerServices.ShowCoinUpPopup();
             Leave();
             return;
         }
@@ -115,7 +115,7 @@ public sealed class CarReward : Component
     {
         tapCount++;
         if (tapCount == tapCountMax) Leave();
-        SubGame.PlayCollectSound();
+        SoundManager.Instance.PlayCollectSound();
     }
 
     /// <summary>A puff at the car, half a unit up.</summary>

@@ -35,8 +35,8 @@ public sealed class PetRunIcon : Component
 
     Action? petRunChange;
 
-    static IRunnerGame SubGame => RunnerGame.Current;
-    static GameData GameData => SubGame.GameData;
+    public SubGame SubGame => Play.Game.Instance!.SubGame!;
+    public GameData GameData => SubGame.GameData;
 
     protected override void OnEnable()
     {

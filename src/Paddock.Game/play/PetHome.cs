@@ -19,8 +19,6 @@ public sealed class PetHome : Component
 
     Action? onBoardChanged;
 
-    static IRunnerGame SubGame => RunnerGame.Current;
-
     protected override void OnEnable()
     {
         onBoardChanged ??= OnBoardChanged;
@@ -40,11 +38,11 @@ public sealed class PetHome : Component
 
     public void OnBoardChanged()
     {
-        if (Check()) SubGame.ShowTooltip(HintText, Transform.Position + HintOffset, HintSeconds);
+        if (Check()) RunnerServices.ShowTooltip(HintText, Transform.Position + HintOffset, HintSeconds);
     }
 
     /// <summary>True when the board is full and no pet has a partner of its own level, pet or box.</summary>
-    public bool Check() => IsStuck(SubGame.GameData.board.data);
+    public bool Check() => Game.Instance?.SubGame?.GameData is { } data && IsStuck(data.board.data);
 
     public static bool IsStuck(IReadOnlyList<Square> squares)
     {

@@ -28,8 +28,10 @@ public sealed class PetRun : Component
     const float TapBurstRate = 1.5f;
 
     public GameObject? fastEffect;
-    /// <summary>Seconds per lap before the level's own lap time is added (set by the template).</summary>
-    public float timeCompleteBase;
+    /// <summary>Seconds per lap; its base (set by the template) plus the level's lap time.</summary>
+    public Stat timeComplete = new(0);
+    /// <summary>Coins per lap before the coin stat: the level's earning.</summary>
+    public Stat coin = new(0);
     public float tapRunTime = 5f;
     public float tapRunRate = 1f;
     public TrailRenderer? trailRenderer;
@@ -42,14 +44,12 @@ public sealed class PetRun : Component
     Animator? animator;
     PathTween? tween;
     bool isTapRunning;
-    SecuredDouble timeComplete;
-    SecuredDouble coin;
     Action? disableEffectFast;
 
-    static IRunnerGame SubGame => RunnerGame.Current;
+    public SubGame SubGame => Game.Instance!.SubGame!;
 
     /// <summary>Coins paid per lap: the earning per lap times the coin stat.</summary>
-    public SecuredDouble Coin => coin * SubGame.CoinUp;
+    public SecuredDouble Coin => coin.Value * SubGame.coinUp.Value;
     public float Radius => Road.Instance.a;
     public Vector3 Center => Road.Instance.center;
     public Square? Square => square;
@@ -60,11 +60,8 @@ public sealed class PetRun : Component
     public PathTween? LapTween => tween;
     public bool IsTapRunning => isTapRunning;
 
-    /// <summary>Seconds per lap before any speed-up: the template's base plus the level's lap time.</summary>
-    public SecuredDouble TimeComplete => timeComplete;
-
     /// <summary>Laps per second at the current speed (burst and speed stat included).</summary>
-    public SecuredDouble LapsPerSecond => new SecuredDouble(tapRunRate) * SubGame.SpeedUp / timeComplete;
+    public SecuredDouble LapsPerSecond => new SecuredDouble(tapRunRate) * SubGame.speedUp.Value / timeComplete.Value;
 
     /// <summary>The coins this runner pays per second right now: coins per lap × laps per second.</summary>
     public SecuredDouble Velocity => Coin * LapsPerSecond;
@@ -95,13 +92,17 @@ public sealed class PetRun : Component
     public void Setup()
     {
         animator?.SetInteger(AnimationParameter, RunAnimation);
-        timeComplete = timeCompleteBase + (squareExpression?.time ?? 0f);
-        coin = squareExpression?.bonusBase ?? default;
+        // Set up once per level: a second call replaces this runner's modifiers instead of stacking them.
+        timeComplete.RemoveAllModifiersFromSource(this);
+        coin.RemoveAllModifiersFromSource(this);
+        if (squareExpression is null) return;
+        timeComplete.AddModifier(new StatModifier(squareExpression.time, StatModType.Flat, 100, this));
+        coin.AddModifier(new StatModifier(squareExpression.bonusBase, StatModType.Flat, 100, this));
     }
 
     public void UpdateTimeScale()
     {
-        tween?.SetTimeScale(tapRunRate * (float)SubGame.SpeedUp.Value);
+        tween?.SetTimeScale(tapRunRate * (float)SubGame.speedUp.Value);
     }
 
     /// <summary>One lap done: pay it.</summary>
@@ -109,7 +110,7 @@ public sealed class PetRun : Component
     {
         var paid = Coin;
         Settings.AddCoin(paid);
-        SubGame.PlayCollectSound();
+        SoundManager.Instance.PlayCollectSound();
         EventDispatcher.Instance.Dispatch(EventKey.COIN_COLLECTED, paid);
     }
 
@@ -133,7 +134,7 @@ public sealed class PetRun : Component
     {
         tapRunRate = 1f;
         UpdateTimeScale();
-        if (!SubGame.IsActiveSpeedUp) DisableEffectFast();
+        if (!SubGame.isActiveSpeedUp) DisableEffectFast();
         isTapRunning = false;
     }
 
@@ -151,7 +152,7 @@ public sealed class PetRun : Component
 
     protected override void OnEnable()
     {
-        if (SubGame.IsActiveSpeedUp) ActiveEffectFast();
+        if (Game.Instance?.SubGame is { isActiveSpeedUp: true }) ActiveEffectFast();
         disableEffectFast ??= DisableEffectFast;
         EventDispatcher.Instance.AddListener(EventKey.DISABLE_UP_SPEED, disableEffectFast);
     }

@@ -25,8 +25,8 @@ public static class PlayScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         BoardTemplates.Register(scene);
-        // Wired by the lead when the runner and reward branches are merged:
-        // RunnerTemplates.Register(scene);
+        RunnerTemplates.Register(scene);
+        // Wired by the lead when the reward branch is merged:
         // RewardTemplates.Register(scene);
 
         BuildCamera(scene);
@@ -34,9 +34,9 @@ public static class PlayScene
         BuildGround(scene);
         var road = scene.CreateObject("Road");
         BuildStartArea(scene, road.Transform);
-        // RunnerTemplates.BuildRoadArea(scene, road.Transform);
         BuildHouse(scene);
         var canvas = BuildCanvas(scene);
+        RunnerTemplates.BuildRoadArea(scene, road.Transform, canvas.Transform);
         BuildCoinBar(scene, canvas);
         // RewardTemplates.BuildLevelHud(scene, canvas);
         BuildBuyButton(scene, canvas);
@@ -104,6 +104,7 @@ public static class PlayScene
     {
         var house = scene.CreateObject("House");
         house.Layer = Layers.House;
+        house.AddComponent<PetHome>();
         house.Transform.LocalPosition = PlayTuning.HousePosition;
         var collider = house.AddComponent<BoxCollider>();
         collider.Size = PlayTuning.HouseColliderSize;

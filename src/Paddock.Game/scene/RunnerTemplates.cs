@@ -53,7 +53,7 @@ public static class RunnerTemplates
     {
         root.Layer = Layers.PetRun;
         var run = root.AddComponent<PetRun>();
-        run.timeCompleteBase = RunnerLapBase;
+        run.timeComplete.BaseValue = RunnerLapBase;
         var collider = root.AddComponent<SphereCollider>();
         collider.Center = new Vector3(0f, 0.45f, 0f);
         collider.Radius = RunnerTapRadius;

@@ -19,20 +19,14 @@ public class CarRewardTests : RunnerFixture
         public override bool IsLoaded() => true;
     }
 
-    public CarRewardTests()
-    {
-        Media.adss.Clear();
-        // Earnings per level: 4, 10, 20, 40, 80, 160. Standing 20 + running 80 = 100; the box and the empty square count nothing.
-        Data.board.data[0].Set(2, Square.Type.Active);
-        Data.board.data[1].Set(4, Square.Type.Disable);
-        Data.board.data[2].Set(5, Square.Type.Box);
-        Data.board.data[3].Set(5, Square.Type.None);
-    }
+    // Earnings per lap: level 1 12, level 2 38. Standing 12 + running 38 = 50; the box and the empty square count nothing.
+    public CarRewardTests() => Play(GameData.RunLimitMax,
+        (1, Square.Type.Active), (2, Square.Type.Disable), (5, Square.Type.Box), (5, Square.Type.None));
 
     CarReward Arrive()
     {
         var car = Scene.Templates.Instantiate(RunnerTemplates.CarRewardPath)!.GetComponent<CarReward>()!;
-        Host.Step(); // it starts: kind and pay fixed
+        Host.Step(); // it starts: kind and pay are fixed
         return car;
     }
 
@@ -43,45 +37,53 @@ public class CarRewardTests : RunnerFixture
     {
         var car = Arrive();
         Assert.Equal(CarReward.Type.Coin, car.Kind);
-        Assert.Equal(100, car.Bonus.Value);
-        Assert.Equal(20, car.CoinStep.Value);
+        Assert.Equal(50, car.Bonus.Value);
+        Assert.Equal(10, car.CoinStep.Value);
         Assert.Equal(1, Puffs);
-        Assert.Equal(new Vector3(2.2f, 0, 0), car.Transform.Position);
+        Assert.Equal(Layers.Car, car.GameObject.Layer);
 
         for (var tap = 1; tap <= 4; tap++)
         {
             car.Tap();
             Assert.True(car.IsAlive);
-            Assert.Equal(20 * tap, Coins);
+            Assert.Equal(10 * tap, Coins.Value);
         }
         var text = Scene.Roots.Last(r => r.Name == "CoinText");
-        Assert.Equal("20", text.GetComponent<Text3D>()!.Text);
+        Assert.Equal("10", text.GetComponent<Text3D>()!.Text);
         Assert.Equal(car.Transform.Position.Y + 1, text.Transform.Position.Y, 3);
         Assert.True(car.coinEffect!.IsPlaying);
 
         Data.board.data[0].Set(5, Square.Type.Active); // later changes of the board do not change the pay
         car.Tap();
         Assert.False(car.IsAlive);
-        Assert.Equal(100, Coins);
-        Assert.Equal(Enumerable.Repeat(20.0, 5), Collected.Select(c => c.Value));
-        Assert.Equal(5, Game.CollectSounds);
+        Assert.Equal(50, Coins.Value);
+        Assert.Equal(Enumerable.Repeat(10.0, 5), Collected.Select(c => c.Value));
+        Assert.Equal(5, Played("collect"));
         Assert.Equal(2, Puffs);
 
         car.Tap();
-        Assert.Equal(100, Coins);
+        Assert.Equal(50, Coins.Value);
+
+        Host.Advance(2f);
+        Assert.Equal(0, Puffs);
+        Assert.DoesNotContain(Scene.Roots, r => r.Name == "CoinText");
     }
 
     [Fact]
-    public void A_car_leaves_after_five_laps_of_the_road()
+    public void A_car_drives_the_road_and_leaves_after_five_laps()
     {
         var car = Arrive();
-        Host.Advance(RunnerTemplates.CarLapTime * 5 - 0.1f);
+        Assert.Equal(new Vector3(2.2f, 0, 0), car.Transform.Position);
+        Host.Advance(RunnerTemplates.CarLapTime / 4);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 6), car.Transform.Position) < 0.05f);
+
+        Host.Advance(RunnerTemplates.CarLapTime * 4.75f - 0.1f);
         Assert.True(car.IsAlive);
         Assert.Equal(4, car.RoundCount);
 
         Host.Advance(0.2f);
         Assert.False(car.IsAlive);
-        Assert.Equal(0, Coins);
+        Assert.Equal(0, Coins.Value);
     }
 
     [Fact]
@@ -90,22 +92,15 @@ public class CarRewardTests : RunnerFixture
         for (var i = 0; i < 20; i++) Assert.Equal(CarReward.Type.Coin, Arrive().Kind);
 
         Media.adss.Add(new LoadedVideo());
-        try
-        {
-            var kinds = Enumerable.Range(0, 60).Select(_ => Arrive()).ToList();
-            Assert.Contains(kinds, c => c.Kind == CarReward.Type.Coin);
-            var boost = kinds.First(c => c.Kind == CarReward.Type.X5);
+        var cars = Enumerable.Range(0, 60).Select(_ => Arrive()).ToList();
+        Assert.Contains(cars, c => c.Kind == CarReward.Type.Coin);
+        var boost = cars.First(c => c.Kind == CarReward.Type.X5);
 
-            boost.Tap();
-            Assert.False(boost.IsAlive);
-            Assert.Equal(1, Game.CoinUpPopups);
-            Assert.Equal(0, Coins);
-            Assert.Empty(Collected);
-        }
-        finally
-        {
-            Media.adss.Clear();
-        }
+        boost.Tap();
+        Assert.False(boost.IsAlive);
+        Assert.Equal(1, CoinUpPopups);
+        Assert.Equal(0, Coins.Value);
+        Assert.Empty(Collected);
     }
 
     [Fact]
@@ -113,15 +108,8 @@ public class CarRewardTests : RunnerFixture
     {
         var car = Arrive();
         Media.adss.Add(new LoadedVideo());
-        try
-        {
-            car.Tap();
-            Assert.Equal(20, Coins);
-            Assert.Equal(0, Game.CoinUpPopups);
-        }
-        finally
-        {
-            Media.adss.Clear();
-        }
+        car.Tap();
+        Assert.Equal(10, Coins.Value);
+        Assert.Equal(0, CoinUpPopups);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Paddock.Game.Model;
 using Paddock.Game.Play;
-using Tarvel.Common;
+using Paddock.Game.SceneSetup;
 
 namespace Paddock.Game.Tests.Runners;
 
@@ -26,24 +26,23 @@ public class PetHomeTests : RunnerFixture
         Assert.Equal(stuck, PetHome.IsStuck(Board(cells)));
 
     [Fact]
-    public void The_house_hints_a_frame_after_it_starts_and_on_each_board_change_while_stuck()
+    public void The_house_hints_on_a_stuck_board_at_the_start_and_on_each_board_change()
     {
-        for (var i = 0; i < 6; i++) Data.board.data[i].Set(i, Square.Type.Active);
-        var house = Scene.CreateObject("House").AddComponent<PetHome>();
-        house.Transform.Position = new Vector3(-3, 0, 2);
-        Host.Step();
-        Assert.Empty(Game.Tooltips);
-
-        Host.Step();
-        Assert.Equal(("Drag pet to here to delete them!", new Vector3(-3, 1.5f, 1), 1000f), Game.Tooltips.Single());
+        Play(1, (0, Square.Type.Active), (1, Square.Type.Active), (2, Square.Type.Active),
+            (3, Square.Type.Active), (4, Square.Type.Active), (5, Square.Type.Active));
+        var hint = ("Drag pet to here to delete them!", PlayTuning.HousePosition + new Vector3(0, 1.5f, -1), 1000f);
+        Assert.Equal(hint, Tooltips.Single());
 
         Data.board.data[5].Set(4, Square.Type.Active); // a partner for level 4: no longer stuck
-        Assert.Single(Game.Tooltips);
+        Assert.Single(Tooltips);
         Data.board.data[5].Set(5, Square.Type.Active);
-        Assert.Equal(2, Game.Tooltips.Count);
+        Assert.Equal(2, Tooltips.Count);
+    }
 
-        house.GameObject.SetActive(false);
-        EventDispatcher.Instance.Dispatch(EventKey.BOARD_CHANGED);
-        Assert.Equal(2, Game.Tooltips.Count);
+    [Fact]
+    public void A_board_with_room_gets_no_hint()
+    {
+        PlayRoomy();
+        Assert.Empty(Tooltips);
     }
 }

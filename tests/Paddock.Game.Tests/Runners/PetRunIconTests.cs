@@ -1,5 +1,6 @@
 using Paddock.Game.Economy;
 using Paddock.Game.Model;
+using Paddock.Game.Play;
 using Paddock.Game.SceneSetup;
 using Tarvel.Common;
 
@@ -7,16 +8,17 @@ namespace Paddock.Game.Tests.Runners;
 
 public class PetRunIconTests : RunnerFixture
 {
-    PetRunIcon Sign => Area.Sign;
+    public PetRunIconTests() => Play(1, (0, Square.Type.Active), (3, Square.Type.Active));
 
-    public PetRunIconTests()
+    PetRunIcon Sign => Scene.FindFirst<PetRunIcon>()!;
+
+    IEnumerable<StatModifier> SignModifiers => SubGame.coinUp.Modifiers.Where(m => ReferenceEquals(m.Source, Sign));
+
+    void RunSquare(int index)
     {
-        Data.petRunCountMax = 1; // a new game
-        Data.board.data[0].Set(0, Square.Type.Active);
-        Host.Step(); // the sign's first refresh comes a frame after it starts
+        Data.Run(Data.board.data[index]);
+        EventDispatcher.Instance.Dispatch(EventKey.DO_RUN);
     }
-
-    IEnumerable<(object Source, SecuredDouble Ratio)> SignModifiers => Game.CoinModifiers.Where(m => ReferenceEquals(m.Source, Sign));
 
     void AssertShows(string? count, bool full)
     {
@@ -44,14 +46,14 @@ public class PetRunIconTests : RunnerFixture
         AssertShows("0/1", full: false);
         AssertSlots(shown: 1, taken: 0);
         Assert.Equal(10, Sign.icons.Count);
+        Assert.Equal(2, SubGame.coinUp.Value.Value);
 
-        Data.Run(Data.board.data[0]);
-        EventDispatcher.Instance.Dispatch(EventKey.DO_RUN);
+        RunSquare(0);
 
         AssertShows(null, full: true);
         AssertSlots(shown: 1, taken: 1);
-        Assert.Equal(0.10000000149011612, SignModifiers.Single().Ratio.Value);
-        Assert.Equal(2 * 1.10000000149011612, Game.CoinUp.Value, 12);
+        Assert.Equal(0.10000000149011612, SignModifiers.Single().Value.Value);
+        Assert.Equal(2 * 1.10000000149011612, SubGame.coinUp.Value.Value, 12);
 
         Sign.UpdateState();
         Sign.UpdateState();
@@ -61,17 +63,14 @@ public class PetRunIconTests : RunnerFixture
     [Fact]
     public void Raising_the_limit_while_full_frees_a_slot_and_drops_the_bonus_and_a_call_back_frees_one_too()
     {
-        Data.Run(Data.board.data[0]);
-        EventDispatcher.Instance.Dispatch(EventKey.DO_RUN);
+        RunSquare(0);
 
         Data.AddPetRun(); // a run-slot reward
         AssertShows("1/2", full: false);
         AssertSlots(shown: 2, taken: 1);
-        Assert.Equal(2, Game.CoinUp.Value);
+        Assert.Equal(2, SubGame.coinUp.Value.Value);
 
-        Data.board.data[1].Set(3, Square.Type.Active);
-        Data.Run(Data.board.data[1]);
-        EventDispatcher.Instance.Dispatch(EventKey.DO_RUN);
+        RunSquare(1);
         AssertShows(null, full: true);
 
         Data.Active(Data.board.data[0]);
@@ -80,11 +79,21 @@ public class PetRunIconTests : RunnerFixture
     }
 
     [Fact]
+    public void A_full_road_pays_a_tenth_more_per_lap()
+    {
+        RunSquare(0);
+        var run = Run(0);
+        Host.Advance(10.05f);
+        Assert.Equal(8.8, Coins.Value, 6);
+        Assert.Equal(8.8, Collected.Single().Value, 6);
+        Assert.NotNull(run);
+    }
+
+    [Fact]
     public void The_sign_stops_listening_while_it_is_inactive()
     {
         Sign.GameObject.SetActive(false);
-        Data.Run(Data.board.data[0]);
-        EventDispatcher.Instance.Dispatch(EventKey.DO_RUN);
+        RunSquare(0);
         Assert.Empty(SignModifiers);
     }
 }

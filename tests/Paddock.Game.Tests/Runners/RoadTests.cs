@@ -21,30 +21,31 @@ public class RoadTests : RunnerFixture
     }
 
     [Fact]
-    public void The_default_road_is_a_long_oval_drawn_on_its_line_with_the_start_at_its_first_point()
+    public void The_play_scene_road_is_a_long_oval_drawn_on_its_line_with_the_start_area_at_its_first_point()
     {
-        var road = Area.Road;
-        var track = road.Track();
+        PlayRoomy();
+        var track = Road.Track();
 
         Assert.Equal(101, track.Length);
         Near(new Vector3(2.2f, 0, 0), track[0]);
         Near(track[0], track[^1], 0.01f); // the square root of the z power magnifies the last point's rounding
         Near(new Vector3(0, 0, 6), track[25]);
         Near(new Vector3(0, 0, -6), track[75]);
-        // Squarer along z: a quarter of the way from the start, z is already well past the ellipse's.
+        // Squarer than an ellipse along z.
         Assert.True(track[12].Z > 6 * MathF.Sin(MathF.PI * 2 * 12 / 100) + 0.5f);
 
-        Assert.Equal(101, road.lineRenderer!.PositionCount);
-        for (var i = 0; i < track.Length; i++) Near(track[i], road.lineRenderer.GetPosition(i));
-        Near(new Vector3(2.2f, 0, 0), road.start!.Position);
-        Assert.Equal(Layers.Start, Area.StartArea.Layer);
-        Assert.NotNull(Area.StartArea.GetComponent<BoxCollider>());
-        Assert.Same(road, Road.Instance);
+        Assert.Equal(101, Road.lineRenderer!.PositionCount);
+        for (var i = 0; i < track.Length; i++) Near(track[i], Road.lineRenderer.GetPosition(i));
+        // The road marks the scene's one start area, on the start layer.
+        var start = Assert.Single(Scene.FindAll<BoxCollider>(), c => c.GameObject.Layer == Layers.Start);
+        Assert.Same(start.Transform, Road.start);
+        Near(new Vector3(2.2f, 0, 0), Road.start!.Position);
     }
 
     [Fact]
     public void A_runner_starts_at_the_road_start_and_runs_its_laps_along_the_track_facing_ahead()
     {
+        PlayRoomy();
         var run = Run(0);
         Near(new Vector3(2.2f, 0, 0), run.Transform.Position);
 

@@ -1,64 +1,66 @@
-using Paddock.Engine.Scenes;
-using Paddock.Engine.Storage;
-using Paddock.Engine.Testing;
+using Paddock.Engine.Audio;
 using Paddock.Game.Model;
 using Paddock.Game.Play;
 using Paddock.Game.SceneSetup;
+using Paddock.Game.Tests.Play;
+using Paddock.Game.Tests.Sound;
 using Tarvel.Common;
 
 namespace Paddock.Game.Tests.Runners;
 
 /// <summary>
-/// A headless scene with the runner templates and the road, an empty store, no listeners, and a
-/// pet set whose level 0 laps in 3 + <see cref="RunnerTemplates.RunnerLapBase"/> = 10 seconds and earns 4.
+/// The play scene started on a stored game, with the game's sound set and a sound player, recording
+/// every coin collected, tooltip and coin-up popup. In the shipped catalogue level 0 laps in
+/// 3 + <see cref="RunnerTemplates.RunnerLapBase"/> = 10 seconds and earns 4 a lap.
 /// </summary>
-public abstract class RunnerFixture : IDisposable
+public abstract class RunnerFixture : PlayFixture
 {
-    protected readonly HeadlessHost Host;
-    protected readonly MemoryPreferences Store = new();
-    internal readonly FakeRunnerGame Game;
-    protected readonly GameData Data;
     protected readonly List<SecuredDouble> Collected = new();
-    protected readonly RunnerTemplates.RoadArea Area;
+    protected readonly List<(string Text, System.Numerics.Vector3 Position, float Seconds)> Tooltips = new();
+    protected int CoinUpPopups;
 
-    protected RunnerFixture(float[]? times = null, double[]? earnings = null)
+    static readonly Action<string, System.Numerics.Vector3, float> DefaultTooltip = RunnerServices.ShowTooltip;
+    static readonly Action DefaultCoinUpPopup = RunnerServices.ShowCoinUpPopup;
+
+    protected RunnerFixture() => SoundSetFixture.UseGameSet();
+
+    /// <summary>Stores a game of these squares and this run limit, then starts the play scene on it.</summary>
+    protected void Play(int runLimit, params (int Value, Square.Type Type)[] squares)
     {
-        Preferences.Store = Store;
-        EventDispatcher.ClearAll();
-        ThemeResource.Use(TestCatalogue.Make(
-            times ?? [10 - RunnerTemplates.RunnerLapBase, 1, 1, 1, 1, 1],
-            earnings ?? [4, 10, 20, 40, 80, 160]));
-        Host = new HeadlessHost(seed: 7);
-        // Room for every runner, so the full-road bonus stays off unless a test asks for it.
-        Data = new GameData { petRunCountMax = GameData.RunLimitMax };
-        Game = new FakeRunnerGame(Data);
-        RunnerGame.Current = Game;
-        RunnerTemplates.Register(Scene);
-        var world = Scene.CreateObject("World");
-        Area = RunnerTemplates.BuildRoadArea(Scene, world.Transform);
+        var data = new GameData(new IArray(0)) { petRunCountMax = runLimit };
+        foreach (var (value, type) in squares) data.board.data.Add(new Square(value, type));
+        data.Save();
+        RunnerServices.ShowTooltip = (text, at, seconds) => Tooltips.Add((text, at, seconds));
+        RunnerServices.ShowCoinUpPopup = () => CoinUpPopups++;
+        Start();
+        Scene.CreateObject("Sound").AddComponent<SoundController>();
         EventDispatcher.Instance.AddListener(EventKey.COIN_COLLECTED, v => Collected.Add((SecuredDouble)v!));
-        Host.Step();
     }
 
-    protected Scene Scene => Host.Scene;
-    protected double Coins => Settings.Coin.Value;
+    /// <summary>A board of six level-0 pets with room for every runner, so the full-road bonus stays off.</summary>
+    protected void PlayRoomy() => Play(GameData.RunLimitMax,
+        (0, Square.Type.Active), (0, Square.Type.Active), (1, Square.Type.Active),
+        (2, Square.Type.Active), (3, Square.Type.Active), (4, Square.Type.Active));
 
-    /// <summary>Puts a pet of <paramref name="level"/> on the road as the running game does.</summary>
-    protected PetRun Run(int level, int squareIndex = 0)
+    protected Road Road => Road.Instance;
+
+    protected int Played(string clip) => Host.Audio.Played.Count(p => p.ClipName == clip);
+
+    /// <summary>Puts the pet of board square <paramref name="index"/> on the road, as the running game does.</summary>
+    protected PetRun Run(int index)
     {
-        var square = Data.board.data[squareIndex];
-        square.Set(level, Square.Type.Disable);
+        var square = Data.board.data[index];
+        square.SquareType = Square.Type.Disable;
         var run = Scene.Templates.Instantiate(RunnerTemplates.PetRunPath)!.GetComponent<PetRun>()!;
         run.Initialize(square);
         return run;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Host.Dispose();
-        EventDispatcher.ClearAll();
-        Preferences.Store = new MemoryPreferences();
-        ThemeResource.Use(null);
-        GC.SuppressFinalize(this);
+        RunnerServices.ShowTooltip = DefaultTooltip;
+        RunnerServices.ShowCoinUpPopup = DefaultCoinUpPopup;
+        PetVelocity.Income = () => default;
+        base.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Paddock.Desktop.Audio;
+using Paddock.Desktop.Bench;
 using Paddock.Desktop.Demo;
 using Paddock.Desktop.Input;
 using Paddock.Desktop.Rendering;
@@ -78,7 +79,12 @@ public static class DesktopHost
             var world = new WorldRenderer(context);
             var ui = new InterfaceRenderer(context);
             ReportScreenSize();
-            DemoScene.Build(scene);
+            if (options.Bench)
+            {
+                Benchmark.Run(scene, context, s => DrawFrame(s, world, ui), ReportScreenSize, Console.Out);
+                quitRequested = true;
+            }
+            else DemoScene.Build(scene);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font: {context.Text.Source}");
             var targetFps = -1;
             var frame = 0;

@@ -37,11 +37,19 @@ public sealed class InterfaceSystem
 
     public Scene Scene { get; }
 
-    /// <summary>Screen width in pixels; the one place the interface reads it from.</summary>
-    public static int ScreenWidth { get; set; } = 1080;
+    /// <summary>Screen width in pixels, as <see cref="Rendering.Screen"/> holds it.</summary>
+    public static int ScreenWidth
+    {
+        get => Rendering.Screen.Width;
+        set => Rendering.Screen.Width = Math.Max(1, value);
+    }
 
-    /// <summary>Screen height in pixels.</summary>
-    public static int ScreenHeight { get; set; } = 1920;
+    /// <summary>Screen height in pixels, as <see cref="Rendering.Screen"/> holds it.</summary>
+    public static int ScreenHeight
+    {
+        get => Rendering.Screen.Height;
+        set => Rendering.Screen.Height = Math.Max(1, value);
+    }
 
     public static Vector2 ScreenSize => new(ScreenWidth, ScreenHeight);
 

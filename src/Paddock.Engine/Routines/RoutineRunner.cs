@@ -12,11 +12,14 @@ namespace Paddock.Engine.Routines;
 /// - A routine's first step runs at once, inside <see cref="Start"/>, up to its first wait.
 /// - A wait yielded in frame N is first checked in frame N + 1 (phase 6), except
 ///   <see cref="WaitEndOfFrame"/>, which resumes in phase 9 of frame N (of N + 1 when yielded in phase 9).
+/// - A routine waiting for another resumes in the phase in which the other ends (or at once, if it
+///   has already ended), whichever of the two was started first.
 /// - A routine stops when its owner is disabled, its object deactivated or destroyed, or its handle is stopped.
 /// - An exception inside a routine ends that routine and is logged; the others go on.
 /// </summary>
 public sealed class RoutineRunner
 {
+    static readonly Predicate<Routine> isDone = r => r.IsDone;
     readonly List<Routine> routines = new();
     readonly GameTime time;
     bool inEndOfFrame;
@@ -28,7 +31,8 @@ public sealed class RoutineRunner
     public Routine Start(Component? owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (owner is not null && !owner.IsActiveAndEnabled)
+        // Awake counts: the object is active then, though OnEnable has not run yet.
+        if (owner is not null && !(owner.IsAlive && owner.Enabled && owner.GameObject.ActiveInHierarchy))
         {
             Log.Warning($"Routine not started: {owner} is inactive");
             routine.Stop();
@@ -55,7 +59,28 @@ public sealed class RoutineRunner
             if (r.IsDone || r.yieldFrame >= frame || r.wait is WaitEndOfFrame) continue;
             if (Ready(r)) Advance(r);
         }
-        routines.RemoveAll(r => r.IsDone);
+        ResumeWaitersOfFinished(frame, count);
+        routines.RemoveAll(isDone);
+    }
+
+    /// <summary>
+    /// A routine waiting for one that ended later in the same pass resumes in this pass too,
+    /// so the order in which the two were started does not matter.
+    /// </summary>
+    void ResumeWaitersOfFinished(int frame, int count)
+    {
+        bool resumed;
+        do
+        {
+            resumed = false;
+            for (var i = 0; i < count; i++)
+            {
+                var r = routines[i];
+                if (r.IsDone || r.yieldFrame >= frame || r.wait is not Routine { IsDone: true }) continue;
+                Advance(r);
+                resumed = true;
+            }
+        } while (resumed);
     }
 
     internal void ResumeEndOfFrame()
@@ -69,7 +94,7 @@ public sealed class RoutineRunner
             if (!r.IsDone && r.wait is WaitEndOfFrame && r.endOfFrameTarget <= frame) Advance(r);
         }
         inEndOfFrame = false;
-        routines.RemoveAll(r => r.IsDone);
+        routines.RemoveAll(isDone);
     }
 
     bool Ready(Routine r) => r.wait switch
@@ -109,6 +134,8 @@ public sealed class RoutineRunner
                 r.stack.Push(nested);
                 continue;
             }
+            // A routine that has already ended is nothing to wait for.
+            if (yielded is Routine { IsDone: true }) continue;
             r.wait = yielded;
             r.yieldFrame = time.FrameCount;
             if (yielded is WaitSeconds seconds) r.resumeAt = time.TimeAsDouble + seconds.Seconds;

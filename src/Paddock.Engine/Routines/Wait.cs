@@ -40,7 +40,24 @@ public sealed class WaitWhile(Func<bool> condition) : IWaitable
 public static class Wait
 {
     public static readonly object? Frame = null;
-    public static WaitSeconds Seconds(float seconds) => new(seconds);
+    /// <summary>
+    /// A wait of that many seconds. A wait holds no state of its own (the routine keeps its resume
+    /// time), so one instance per duration is shared and a routine yielding it every lap allocates nothing.
+    /// </summary>
+    public static WaitSeconds Seconds(float seconds)
+    {
+        lock (secondsCache)
+        {
+            if (secondsCache.TryGetValue(seconds, out var wait)) return wait;
+            wait = new WaitSeconds(seconds);
+            // Durations computed on the fly could grow the table without end; past the cap they are simply new.
+            if (secondsCache.Count < MaxCachedDurations) secondsCache[seconds] = wait;
+            return wait;
+        }
+    }
+
+    const int MaxCachedDurations = 1024;
+    static readonly Dictionary<float, WaitSeconds> secondsCache = new();
     public static WaitEndOfFrame EndOfFrame => WaitEndOfFrame.Instance;
     public static WaitUntil Until(Func<bool> condition) => new(condition);
     public static WaitWhile While(Func<bool> condition) => new(condition);

@@ -190,6 +190,8 @@ public sealed class GameObject
     /// <summary>End of frame: disable and destroy callbacks, children first, then unlink.</summary>
     internal void FinishDestroy()
     {
+        // A child placed under this object after it was destroyed goes with it, and reads as gone too.
+        IsAlive = false;
         for (var i = Transform.Children.Count - 1; i >= 0; i--) Transform.Children[i].GameObject.FinishDestroy();
         foreach (var c in components) FinishComponent(c);
         components.Clear();

@@ -25,7 +25,7 @@ namespace Paddock.Engine.Scenes;
 /// 8. the host draws (the callback given to <see cref="Frame"/>);
 /// 9. routines waiting for the end of the frame resume;
 /// 10. what was destroyed during the frame gets its callbacks and leaves the scene;
-/// 11. a reload asked for during the frame rebuilds the scene.
+/// 11. a reload asked for during the frame rebuilds the scene (objects kept on reload stay).
 /// So "one frame later" is phase 6 of the next frame, and "at the end of the frame" is phase 9.
 /// </summary>
 public sealed class Scene
@@ -253,11 +253,29 @@ public sealed class Scene
 
     bool reloadPending;
 
+    readonly HashSet<GameObject> keptOnReload = new();
+
+    /// <summary>Keeps the root of <paramref name="obj"/>, with everything under it, through <see cref="Reload"/>.</summary>
+    public void KeepOnReload(GameObject obj)
+    {
+        var root = obj.Transform;
+        while (root.Parent is not null) root = root.Parent;
+        keptOnReload.Add(root.GameObject);
+    }
+
     void ReloadIfPending()
     {
         if (!reloadPending) return;
         reloadPending = false;
-        Clear();
+        keptOnReload.RemoveWhere(o => !o.IsAlive);
+        if (keptOnReload.Count == 0) Clear();
+        else
+        {
+            foreach (var root in roots.ToArray())
+                if (!keptOnReload.Contains(root)) root.Destroy();
+            FlushDestroyed();
+            Tweens.KillAll();
+        }
         Builder?.Invoke(this);
     }
 }

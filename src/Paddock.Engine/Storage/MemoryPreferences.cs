@@ -7,7 +7,8 @@ public class MemoryPreferences : IPreferences
     protected readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
     /// <summary>Number of flushes asked for; tests check that focus changes and quit flush.</summary>
-    public int FlushCount { get; private set; }
+    public int FlushCount => flushCount;
+    int flushCount;
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -48,7 +49,7 @@ public class MemoryPreferences : IPreferences
 
     public void Flush()
     {
-        FlushCount++;
+        Interlocked.Increment(ref flushCount);
         OnFlush();
     }
 

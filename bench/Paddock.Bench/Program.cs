@@ -1,0 +1,21 @@
+using System.Globalization;
+using Paddock.Bench;
+
+// dotnet run -c Release --project bench/Paddock.Bench -- --bench [--frames N]
+if (!args.Contains("--bench"))
+{
+    Console.WriteLine("usage: Paddock.Bench --bench [--frames N]");
+    return 2;
+}
+var frames = 20_000;
+var at = Array.IndexOf(args, "--frames");
+if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0))
+{
+    Console.Error.WriteLine("--frames needs a positive whole number");
+    return 2;
+}
+#if DEBUG
+Console.WriteLine("warning: a Debug build; run with -c Release for real numbers");
+#endif
+SceneBench.Run(frames);
+return 0;

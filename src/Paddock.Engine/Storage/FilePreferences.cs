@@ -1,0 +1,260 @@
+using System.Globalization;
+using Paddock.Engine.Diagnostics;
+
+namespace Paddock.Engine.Storage;
+
+/// <summary>
+/// The game's only save: the preferences as one JSON file (<see cref="DefaultFileName"/>) in the data folder.
+///
+/// Rules it keeps:
+/// - Writes are atomic (<see cref="SaveFileSteps"/>): a temporary file in the same folder, flushed to disk,
+///   renamed over the save; the save it replaces is kept as the backup (<c>prefs.json.bak</c>).
+///   A write cut off at any step leaves the old save or the new one, never a mix.
+/// - A change is written by itself within <see cref="FlushDelay"/> (a background timer), and at once on
+///   every <see cref="IPreferences.Flush"/> and on <see cref="Dispose"/>. Nothing is written when nothing changed.
+/// - A failed write (full disk, no permission) is logged once and retried; it never throws.
+/// - Loading never throws: a damaged save (truncated, garbage, wrong kinds) is kept aside as
+///   <c>prefs.json.damaged-&lt;time&gt;</c>, the backup is used if it is good, and the player is told in the log.
+/// - Values and the flags of the timer are guarded by the base's lock; writes to the disk by a second lock,
+///   so a write never sees a half-made change and two writes never overlap.
+/// </summary>
+public sealed class FilePreferences : MemoryPreferences, IDisposable
+{
+    public const string DefaultFileName = "prefs.json";
+
+    readonly object writeGate = new();
+    readonly SaveFileSteps steps;
+    readonly Timer timer;
+    long changeVersion;
+    long savedVersion;
+    bool timerArmed;
+    bool disposed;
+    bool failing;
+
+    public FilePreferences(string folder, SaveFileSteps? steps = null, TimeSpan? flushDelay = null,
+        string fileName = DefaultFileName)
+    {
+        if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName || fileName is "." or "..")
+            throw new ArgumentException("The save's name must be a plain file name.", nameof(fileName));
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, fileName);
+        BackupPath = FilePath + ".bak";
+        TempPath = FilePath + ".tmp";
+        this.steps = steps ?? SaveFileSteps.Disk;
+        FlushDelay = flushDelay ?? TimeSpan.FromSeconds(1);
+        timer = new Timer(_ => OnTimer());
+        try
+        {
+            Directory.CreateDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot create the data folder {Folder}: {e.Message}; the game will not be saved");
+        }
+        Load();
+    }
+
+    public string Folder { get; }
+    public string FilePath { get; }
+    public string BackupPath { get; }
+    public string TempPath { get; }
+
+    /// <summary>How long after a change the timer writes it; the default keeps the 2-second promise with room to spare.</summary>
+    public TimeSpan FlushDelay { get; }
+
+    /// <summary>True while every change has reached the disk.</summary>
+    public bool IsSaved
+    {
+        get { lock (gate) return savedVersion == changeVersion; }
+    }
+
+    /// <summary>
+    /// Starts a new game (the host's <c>--reset</c>): the save and its backup are moved aside under a
+    /// <c>.reset-&lt;time&gt;</c> name, the store is emptied and the empty save written at once.
+    /// </summary>
+    public void StartFresh()
+    {
+        lock (writeGate)
+        {
+            var kept = MoveAside(FilePath, "reset");
+            MoveAside(BackupPath, "reset");
+            lock (gate)
+            {
+                values.Clear();
+                changeVersion++;
+            }
+            Log.Info(kept is null ? "Starting a new game" : $"Starting a new game; the old save is kept as {kept}");
+        }
+        Write();
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+        }
+        timer.Dispose();
+        Write();
+    }
+
+    protected override void Changed()
+    {
+        lock (gate)
+        {
+            changeVersion++;
+            Arm();
+        }
+    }
+
+    protected override void OnFlush()
+    {
+        if (!Write()) lock (gate) Arm();
+    }
+
+    /// <summary>Called with the lock held: makes sure the timer will write within the delay.</summary>
+    void Arm()
+    {
+        if (timerArmed || disposed) return;
+        timerArmed = true;
+        timer.Change(FlushDelay, Timeout.InfiniteTimeSpan);
+    }
+
+    void OnTimer()
+    {
+        try
+        {
+            lock (gate) timerArmed = false;
+            if (!Write()) lock (gate) Arm();
+        }
+        catch (Exception e)
+        {
+            // A timer thread's exception would end the process; the save must never do that.
+            Log.Error($"Saving failed: {e}");
+        }
+    }
+
+    /// <summary>Writes the current values if they changed since the last write; false when the write failed.</summary>
+    bool Write()
+    {
+        lock (writeGate)
+        {
+            Dictionary<string, object> snapshot;
+            long version;
+            lock (gate)
+            {
+                if (savedVersion == changeVersion) return true;
+                snapshot = new Dictionary<string, object>(values, StringComparer.Ordinal);
+                version = changeVersion;
+            }
+            try
+            {
+                var content = PreferencesFileFormat.Write(snapshot);
+                steps.WriteTemp(TempPath, content);
+                steps.FlushToDisk(TempPath);
+                steps.Rename(TempPath, FilePath, BackupPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!failing) Log.Error($"Could not write the save {FilePath}: {e.Message}; will try again");
+                failing = true;
+                TryDelete(TempPath);
+                return false;
+            }
+            lock (gate) savedVersion = version;
+            if (failing) Log.Info($"The save {FilePath} is written again");
+            failing = false;
+            return true;
+        }
+    }
+
+    void Load()
+    {
+        // A temporary file left by a write that was cut off is never the save.
+        TryDelete(TempPath);
+        if (!File.Exists(FilePath)) return;
+        if (TryReadFile(FilePath, out var loaded, out var problem))
+        {
+            Replace(loaded, dirty: false);
+            return;
+        }
+        var aside = MoveAside(FilePath, "damaged");
+        Log.Error($"The save {FilePath} is damaged ({problem}); it is kept as {aside ?? "it was"}");
+        if (!File.Exists(BackupPath))
+        {
+            Log.Error("There is no backup of the save; starting a new game");
+            return;
+        }
+        if (TryReadFile(BackupPath, out loaded, out problem))
+        {
+            // Written back as the save soon, so the next start finds a good file.
+            Replace(loaded, dirty: true);
+            Log.Error($"The backup {BackupPath} is used instead");
+            return;
+        }
+        var backupAside = MoveAside(BackupPath, "damaged");
+        Log.Error($"The backup {BackupPath} is damaged too ({problem}); it is kept as {backupAside ?? "it was"}; starting a new game");
+    }
+
+    void Replace(Dictionary<string, object> loaded, bool dirty)
+    {
+        lock (gate)
+        {
+            values.Clear();
+            foreach (var (key, value) in loaded) values[key] = value;
+            if (dirty)
+            {
+                changeVersion++;
+                Arm();
+            }
+        }
+    }
+
+    static bool TryReadFile(string path, out Dictionary<string, object> values, out string problem)
+    {
+        byte[] content;
+        try
+        {
+            content = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            values = new Dictionary<string, object>();
+            problem = $"it cannot be read: {e.Message}";
+            return false;
+        }
+        return PreferencesFileFormat.TryRead(content, out values, out problem);
+    }
+
+    /// <summary>Renames <paramref name="path"/> to a new name ending in <c>.what-&lt;time&gt;</c>; the new path, or null.</summary>
+    static string? MoveAside(string path, string what)
+    {
+        if (!File.Exists(path)) return null;
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{path}.{what}-{stamp}";
+        for (var n = 2; File.Exists(target); n++) target = $"{path}.{what}-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not move {path} aside: {e.Message}");
+            return null;
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not delete {path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Serialization;
+
+namespace Paddock.Game.Advertising;
+
+/// <summary>
+/// The advertisement identifiers, read from the data asset "AdsResource" on first use and cached.
+/// A missing or damaged asset is logged and read as empty identifiers, so the game still runs.
+/// </summary>
+public sealed class AdsResource
+{
+    static AdsResource? instance;
+
+    public IDResource iDResource = new();
+
+    public static AdsResource Instance => instance ??= Load("AdsResource");
+
+    /// <summary>The folder that holds the data assets; beside the program unless the host says otherwise.</summary>
+    public static string DataAssetsFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "data");
+
+    static AdsResource Load(string name)
+    {
+        var path = Path.Combine(DataAssetsFolder, name + ".json");
+        try
+        {
+            var loaded = Json.FromJson<AdsResource>(File.ReadAllText(path));
+            if (loaded?.iDResource is not null) return loaded;
+            Log.Error($"{path} holds no identifiers");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            Log.Error($"{path} could not be read: {e.Message}");
+        }
+        return new AdsResource();
+    }
+}

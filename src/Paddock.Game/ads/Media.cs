@@ -1,0 +1,100 @@
+using Paddock.Engine.Platform;
+
+namespace Paddock.Game.Advertising;
+
+/// <summary>
+/// The game's only door to the advertisement network.
+///
+/// Rules it keeps:
+/// - Every <see cref="Initialize"/> adds one rewarded loader (it is not guarded).
+/// - <see cref="Show"/> with nothing loaded does nothing at all: neither callback runs. The
+///   caller asks <see cref="RewardedLoaded"/> first and tells the player "The ads is not ready!".
+/// - <see cref="Show"/> drops every exception; the rest lets them through.
+/// - Identifiers come from <see cref="AdsResource"/>; on a platform other than the two phone
+///   platforms they are empty strings.
+/// </summary>
+public static class Media
+{
+    public static readonly List<Ads> adss = new();
+
+    static IAdNetwork? network;
+
+    /// <summary>The network in use; the desktop stand-in unless the host or a test sets another.</summary>
+    public static IAdNetwork Network
+    {
+        get => network ??= new DesktopAdNetwork();
+        set => network = value;
+    }
+
+    static IDResource Ids => AdsResource.Instance.iDResource;
+
+    public static string AndroidAppId => Ids.AndroidAppId ?? "";
+    public static string IOSAppId => Ids.IOSAppId ?? "";
+    public static string RewardedAndroidAdUnitId => Ids.RewardedAndroidAdUnitId ?? "";
+    public static string RewardedIOSAdUnitId => Ids.RewardedIOSAdUnitId ?? "";
+
+    public static string AppId => PlatformInfo.Current.Kind switch
+    {
+        PlatformKind.Android => AndroidAppId,
+        PlatformKind.IPhone => IOSAppId,
+        _ => "",
+    };
+
+    public static string RewardedAdUnitId => PlatformInfo.Current.Kind switch
+    {
+        PlatformKind.Android => RewardedAndroidAdUnitId,
+        PlatformKind.IPhone => RewardedIOSAdUnitId,
+        _ => "",
+    };
+
+    public static bool RewardedLoaded
+    {
+        get
+        {
+            foreach (var ads in adss)
+                if (ads.IsLoaded() && ads.type == Ads.Type.Rewarded) return true;
+            return false;
+        }
+    }
+
+    public static void Initialize()
+    {
+        Network.Initialize(AppId);
+        Network.PauseAppOnBackground = true;
+        adss.Add(new RewardedAdLoader(RewardedAdUnitId, Ads.Type.Rewarded));
+    }
+
+    public static void Show(Ads.Type type, Action? onComplete, Action? onFail)
+    {
+        try
+        {
+            if (type != Ads.Type.Rewarded || !RewardedLoaded) return;
+            foreach (var ads in adss)
+            {
+                if (!ads.IsLoaded() || ads.type != Ads.Type.Rewarded) continue;
+                ads.Show(onComplete, onFail);
+                return;
+            }
+        }
+        catch (Exception)
+        {
+            // An advertisement must never break the game: the player simply gets no video.
+        }
+    }
+
+    public static void RequestAll()
+    {
+        foreach (var ads in adss)
+            if (!ads.IsLoaded()) ads.Request();
+    }
+
+    public static void HideAll()
+    {
+        foreach (var ads in adss) ads.Hide();
+    }
+
+    public static void DestroyAll()
+    {
+        foreach (var ads in adss) ads.Destroy();
+    }
+}

@@ -1,0 +1,50 @@
+using Paddock.Engine.Platform;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Advertising;
+
+namespace Paddock.Game.Tests.Advertising;
+
+/// <summary>A fresh scene and a fresh desktop network, loads answering at once, videos scripted.</summary>
+sealed class AdFixture : IDisposable
+{
+    public const float Dt = 0.5f;
+
+    public readonly Scene Scene = new();
+    public readonly ScriptedPresenter Presenter = new();
+    public readonly DesktopAdOptions Options = new() { LoadAtOnce = true };
+    public readonly DesktopAdNetwork Network;
+
+    public AdFixture()
+    {
+        Network = new DesktopAdNetwork(Options, Presenter);
+        Media.adss.Clear();
+        Media.Network = Network;
+        PlatformInfo.Current = new PlatformInfo();
+    }
+
+    public RewardedAdLoader Loader => (RewardedAdLoader)Media.adss[0];
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Scene.Frame(Dt);
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, giving the network's threads real time too.</summary>
+    public void FramesUntil(Func<bool> done, double realSeconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < until, "timed out waiting for the network");
+            Scene.Frame(1f / 60);
+            Thread.Sleep(2);
+        }
+    }
+
+    public void Dispose()
+    {
+        Media.adss.Clear();
+        Media.Network = new DesktopAdNetwork();
+        PlatformInfo.Current = new PlatformInfo();
+    }
+}

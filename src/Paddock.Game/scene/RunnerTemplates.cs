@@ -214,9 +214,9 @@ public static class RunnerTemplates
         for (var i = 0; i < Model.GameData.RunLimitMax; i++)
         {
             var slot = scene.CreateObject("Slot" + i, signObject.Transform);
-            slot.Transform.LocalPosition = new Vector3(-0.54f + 0.12f * i, 1.05f, 0f);
+            slot.Transform.LocalPosition = new Vector3(-0.585f + 0.13f * i, 1.08f, 0f);
             var sprite = slot.AddComponent<SpriteRenderer>();
-            sprite.Size = new Vector2(0.11f, 0.11f);
+            sprite.Size = new Vector2(0.12f, 0.12f);
             sprite.Sprite = SlotFreeSprite;
             icon.icons.Add(sprite);
         }

@@ -12,7 +12,7 @@ namespace Paddock.Game.UI;
 ///   plus <see cref="spacing"/>, in hierarchy order, every frame (rows may come and go at any time);
 /// - the offset (canvas units scrolled down from the top) stays within 0 and the content's height less
 ///   the viewport's, so the list never scrolls past its first or last row;
-/// - the wheel scrolls while the pointer is over the viewport; a drag scrolls once the finger, pressed
+/// - the wheel scrolls while the pointer is over the viewport (its own rectangle, not a row beyond it); a drag scrolls once the finger, pressed
 ///   on the viewport or on something inside it, has moved <see cref="DragThreshold"/> pixels; a press on
 ///   anything lying over the list (a popup) does neither;
 /// - while a drag is under way, and in the frame its finger is lifted, <see cref="BlocksClick"/> is true,
@@ -116,7 +116,7 @@ public sealed class ScrollList : Component, IUpdatable
             rect.AnchorMin = new Vector2(0, 0);
             rect.AnchorMax = new Vector2(1, 0);
             rect.Pivot = new Vector2(0.5f, 0);
-            rect.SizeDelta = new Vector2(rect.SizeDelta.X, rowHeight);
+            rect.SizeDelta = new Vector2(0, rowHeight);
             rect.AnchoredPosition = new Vector2(0, y);
             y += rowHeight + spacing;
         }
@@ -134,6 +134,7 @@ public sealed class ScrollList : Component, IUpdatable
     bool OverList(Vector2 point)
     {
         if (!GameObject.ActiveInHierarchy) return false;
+        if (GetComponent<UIRect>() is { } own && !own.ScreenRect.Contains(point)) return false;
         var hit = Scene.Interface.HitTest(point);
         for (var t = hit?.Transform; t is not null; t = t.Parent)
             if (t == Transform) return true;

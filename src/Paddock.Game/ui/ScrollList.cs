@@ -17,7 +17,9 @@ namespace Paddock.Game.UI;
 ///   anything lying over the list (a popup) does neither;
 /// - while a drag is under way, and in the frame its finger is lifted, <see cref="BlocksClick"/> is true,
 ///   so a button under the finger does not take the end of a drag for a tap.
-/// The list does not clip its rows: the frame around it draws over the rows that leave the viewport.
+/// - a row wholly outside the viewport has its children hidden (the row's own object and components stay
+///   active, so it keeps listening); a row partly inside shows. The list does not clip: the frame around
+///   it covers, above and below the viewport, at least one row's height, so a part that sticks out is hidden.
 /// </summary>
 public sealed class ScrollList : Component, IUpdatable
 {
@@ -110,6 +112,7 @@ public sealed class ScrollList : Component, IUpdatable
         if (content is null) return;
         content.LocalPosition = new Vector3(content.LocalPosition.X, -offset, content.LocalPosition.Z);
         var y = 0f;
+        var viewport = GetComponent<UIRect>()?.ScreenRect;
         foreach (var row in ActiveRows())
         {
             var rect = row.GetComponent<UIRect>() ?? row.AddComponent<UIRect>();
@@ -119,8 +122,19 @@ public sealed class ScrollList : Component, IUpdatable
             rect.SizeDelta = new Vector2(0, rowHeight);
             rect.AnchoredPosition = new Vector2(0, y);
             y += rowHeight + spacing;
+            if (viewport is { } v) ShowChildren(row, Overlaps(rect.ScreenRect, v));
         }
     }
+
+    static bool Overlaps(Rect a, Rect b) => a.Right > b.Left && a.Left < b.Right && a.Bottom > b.Top && a.Top < b.Bottom;
+
+    static void ShowChildren(GameObject row, bool show)
+    {
+        foreach (var child in row.Transform.Children) child.GameObject.SetActive(show);
+    }
+
+    /// <summary>Whether row <paramref name="row"/> (a child of the content) is drawn now.</summary>
+    public static bool IsShown(GameObject row) => row.Transform.Children.Count == 0 || row.Transform.Children[0].GameObject.ActiveSelf;
 
     List<GameObject> ActiveRows()
     {

@@ -35,6 +35,7 @@ public sealed class ScrollListTests : IDisposable
             row.AddComponent<UIRect>();
             row.AddComponent<UIImage>();
             row.AddComponent<UIButton>().OnClick += () => { if (!list.BlocksClick) clicks++; };
+            scene.CreateObject("Body", row.Transform);
         }
         host.Step();
     }
@@ -48,6 +49,19 @@ public sealed class ScrollListTests : IDisposable
         Assert.Equal(650, RowRect(1).Y);
         Assert.Equal(10 * 200 + 9 * 50, list.ContentHeight);
         Assert.Equal(2450 - 1000, list.MaxOffset);
+    }
+
+    [Fact]
+    public void Rows_wholly_outside_the_viewport_hide_their_insides_and_keep_their_own_object()
+    {
+        GameObject Row(int i) => list.content!.Children[i].GameObject;
+        // Viewport 400..1400: rows 0-3 inside (row 3 spans 1150..1350), row 4 (1400..1600) outside.
+        Assert.Equal([true, true, true, true, false], Enumerable.Range(0, 5).Select(i => ScrollList.IsShown(Row(i))));
+        list.ScrollTo(300); // row 0 now spans 100..300, wholly above; row 1 350..550, partly inside
+        Assert.False(ScrollList.IsShown(Row(0)));
+        Assert.True(ScrollList.IsShown(Row(1)));
+        Assert.True(ScrollList.IsShown(Row(4)));
+        Assert.True(Row(0).ActiveInHierarchy);
     }
 
     [Fact]

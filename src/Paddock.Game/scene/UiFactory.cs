@@ -2,6 +2,7 @@ using System.Numerics;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
+using Paddock.Game.UI;
 using Tarvel.Common;
 
 namespace Paddock.Game.SceneSetup;
@@ -53,7 +54,10 @@ public static class UiFactory
 {
     static readonly Vector2 Centre = new(0.5f);
 
-    /// <summary>A screen canvas scaled from the reference layout, drawn in <paramref name="sortOrder"/>.</summary>
+    /// <summary>
+    /// A screen canvas scaled from the reference layout, drawn in <paramref name="sortOrder"/>; from its start
+    /// on, its width-or-height match follows the screen's shape.
+    /// </summary>
     public static Canvas Canvas(Scene scene, string name, int sortOrder, float matchWidthOrHeight = 0.5f)
     {
         var obj = scene.CreateObject(name);
@@ -63,6 +67,8 @@ public static class UiFactory
         var scaler = obj.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = UiStyle.ReferenceResolution;
         scaler.MatchWidthOrHeight = matchWidthOrHeight;
+        // Follows the screen's shape as the heads-up display does.
+        obj.AddComponent<ReScaleCanvas>();
         return canvas;
     }
 

@@ -100,7 +100,7 @@ public sealed class CarReward : Component
         if (!IsAlive) return;
         if (type == Type.X5)
         {
-            RunnerServices.ShowCoinUpPopup();
+            StackUI.Instance?.Show<CoinUpPopup>(null, dismissCurrent: false, pauseCurrent: true);
             Leave();
             return;
         }

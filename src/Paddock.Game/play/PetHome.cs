@@ -38,7 +38,7 @@ public sealed class PetHome : Component
 
     public void OnBoardChanged()
     {
-        if (Check()) RunnerServices.ShowTooltip(HintText, Transform.Position + HintOffset, HintSeconds);
+        if (Check()) Tooltip.Instance?.Show(HintText, Transform.Position + HintOffset, HintSeconds, null);
     }
 
     /// <summary>True when the board is full and no pet has a partner of its own level, pet or box.</summary>

@@ -4,6 +4,7 @@ using Paddock.Game.Advertising;
 using Paddock.Game.Economy;
 using Paddock.Game.Model;
 using Paddock.Game.SceneSetup;
+using Tarvel.Common;
 
 namespace Paddock.Game.Tests.Runners;
 
@@ -91,6 +92,7 @@ public class CarRewardTests : RunnerFixture
     {
         for (var i = 0; i < 20; i++) Assert.Equal(CarReward.Type.Coin, Arrive().Kind);
 
+        ShopTemplates.Register(Scene);
         Media.adss.Add(new LoadedVideo());
         var cars = Enumerable.Range(0, 60).Select(_ => Arrive()).ToList();
         Assert.Contains(cars, c => c.Kind == CarReward.Type.Coin);
@@ -98,7 +100,7 @@ public class CarRewardTests : RunnerFixture
 
         boost.Tap();
         Assert.False(boost.IsAlive);
-        Assert.Equal(1, CoinUpPopups);
+        Assert.IsType<CoinUpPopup>(StackUI.Instance!.Current);
         Assert.Equal(0, Coins.Value);
         Assert.Empty(Collected);
     }
@@ -110,6 +112,6 @@ public class CarRewardTests : RunnerFixture
         Media.adss.Add(new LoadedVideo());
         car.Tap();
         Assert.Equal(10, Coins.Value);
-        Assert.Equal(0, CoinUpPopups);
+        Assert.Null(StackUI.Instance!.Current);
     }
 }

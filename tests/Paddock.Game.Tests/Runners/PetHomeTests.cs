@@ -1,7 +1,9 @@
 using System.Numerics;
 using Paddock.Game.Model;
 using Paddock.Game.Play;
+using Paddock.Engine.Interface;
 using Paddock.Game.SceneSetup;
+using Tarvel.Common;
 
 namespace Paddock.Game.Tests.Runners;
 
@@ -25,24 +27,33 @@ public class PetHomeTests : RunnerFixture
     public void The_board_is_stuck_when_full_and_no_pet_has_a_partner(string cells, bool stuck) =>
         Assert.Equal(stuck, PetHome.IsStuck(Board(cells)));
 
+    static Tooltip Tip => Tooltip.Instance!;
+
     [Fact]
-    public void The_house_hints_on_a_stuck_board_at_the_start_and_on_each_board_change()
+    public void The_house_hints_over_itself_on_a_stuck_board_at_the_start_and_on_a_board_change()
     {
         Play(1, (0, Square.Type.Active), (1, Square.Type.Active), (2, Square.Type.Active),
             (3, Square.Type.Active), (4, Square.Type.Active), (5, Square.Type.Active));
-        var hint = ("Drag pet to here to delete them!", PlayTuning.HousePosition + new Vector3(0, 1.5f, -1), 1000f);
-        Assert.Equal(hint, Tooltips.Single());
+        Host.Step(2);
+        Assert.True(Tip.IsShown);
+        Assert.Equal("Drag pet to here to delete them!", Tip.content!.Text);
+        var over = ScreenOf(PlayTuning.HousePosition + new Vector3(0, 1.5f, -1));
+        Assert.True(Vector2.Distance(over, Tip.GetComponent<UIRect>()!.ScreenPivot) < 1f);
+        Host.Advance(30f);
+        Assert.True(Tip.IsShown); // a long hint, not the three-second one of a press on the house
 
+        Tip.Reset();
         Data.board.data[5].Set(4, Square.Type.Active); // a partner for level 4: no longer stuck
-        Assert.Single(Tooltips);
+        Assert.False(Tip.IsShown);
         Data.board.data[5].Set(5, Square.Type.Active);
-        Assert.Equal(2, Tooltips.Count);
+        Assert.True(Tip.IsShown);
     }
 
     [Fact]
     public void A_board_with_room_gets_no_hint()
     {
         PlayRoomy();
-        Assert.Empty(Tooltips);
+        Host.Step(2);
+        Assert.False(Tip.IsShown);
     }
 }

@@ -9,18 +9,13 @@ using Tarvel.Common;
 namespace Paddock.Game.Tests.Runners;
 
 /// <summary>
-/// The play scene started on a stored game, with the game's sound set and a sound player, recording
-/// every coin collected, tooltip and coin-up popup. In the shipped catalogue level 0 laps in
+/// The play scene started on a stored game, with the game's sound set, recording
+/// every coin collected. In the shipped catalogue level 0 laps in
 /// 3 + <see cref="RunnerTemplates.RunnerLapBase"/> = 10 seconds and earns 4 a lap.
 /// </summary>
 public abstract class RunnerFixture : PlayFixture
 {
     protected readonly List<SecuredDouble> Collected = new();
-    protected readonly List<(string Text, System.Numerics.Vector3 Position, float Seconds)> Tooltips = new();
-    protected int CoinUpPopups;
-
-    static readonly Action<string, System.Numerics.Vector3, float> DefaultTooltip = RunnerServices.ShowTooltip;
-    static readonly Action DefaultCoinUpPopup = RunnerServices.ShowCoinUpPopup;
 
     protected RunnerFixture() => SoundSetFixture.UseGameSet();
 
@@ -30,10 +25,7 @@ public abstract class RunnerFixture : PlayFixture
         var data = new GameData(new IArray(0)) { petRunCountMax = runLimit };
         foreach (var (value, type) in squares) data.board.data.Add(new Square(value, type));
         data.Save();
-        RunnerServices.ShowTooltip = (text, at, seconds) => Tooltips.Add((text, at, seconds));
-        RunnerServices.ShowCoinUpPopup = () => CoinUpPopups++;
         Start();
-        Scene.CreateObject("Sound").AddComponent<SoundController>();
         EventDispatcher.Instance.AddListener(EventKey.COIN_COLLECTED, v => Collected.Add((SecuredDouble)v!));
     }
 
@@ -58,8 +50,6 @@ public abstract class RunnerFixture : PlayFixture
 
     public override void Dispose()
     {
-        RunnerServices.ShowTooltip = DefaultTooltip;
-        RunnerServices.ShowCoinUpPopup = DefaultCoinUpPopup;
         PetVelocity.Income = () => default;
         base.Dispose();
     }

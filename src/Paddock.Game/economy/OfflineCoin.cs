@@ -5,6 +5,7 @@ using Paddock.Engine.Platform;
 using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Model;
+using Paddock.Game.Play;
 using Tarvel.Common;
 
 namespace Paddock.Game.Economy;
@@ -31,6 +32,11 @@ public sealed class OfflineCoin : Component
     public const string TIME_OFFLINE_CACHE = StoredKeys.TIME_OFFLINE_CACHE;
     /// <summary>Less time away than this pays nothing.</summary>
     public const long MinSecondsAway = 30;
+
+    /// <summary>The running game.</summary>
+    public static SubGame? SubGame => Play.Game.Instance?.SubGame;
+
+    public static GameData? GameData => SubGame?.GameData;
 
     DateTime referenceUtc;
     double referenceGameTime;
@@ -121,14 +127,17 @@ public sealed class OfflineCoin : Component
         var sc = (nowUtc - TimeCache.ToUniversalTime()).Ticks / Ticks;
         TimeCache = now;
         TakeReference(nowUtc);
+        // The answer can come before the game has loaded its board; the reward waits for it.
+        if (sc >= MinSecondsAway && GameData is null) yield return Wait.Until(() => GameData is not null);
         ShowOfflinePopup(sc);
     }
 
     /// <summary>Shows and credits the reward for <paramref name="sc"/> seconds away.</summary>
     public void ShowOfflinePopup(long sc)
     {
-        var data = Settings.GameData; // PENDING(play-core): the running game's data, Game.Instance.SubGame.GameData
-        var amount = Earnings(sc, data?.BoardBonus ?? default, data?.level ?? 1);
+        var data = GameData;
+        if (data is null) return;
+        var amount = Earnings(sc, data.BoardBonus, data.level);
         if (amount is null) return;
         Settings.AddCoin(amount.Value); // PENDING(frames-sound): open OfflineCoinPopup through StackUI and Set(amount)
     }

@@ -3,26 +3,28 @@ using Paddock.Engine.Scenes;
 namespace Paddock.Game.Economy;
 
 /// <summary>
-/// A list that rebuilds one row per data element every time it becomes active.
+/// A list that builds one row per data element, afresh each time it becomes active.
 ///
-/// Rules it keeps: <see cref="Generate"/> first destroys the old rows; each row is a new copy of
-/// the template at <see cref="itemPrefab"/> under <see cref="parent"/>, given its data through
-/// <see cref="Item.UpdateUI"/> before it is activated, and appended to <see cref="Items"/> in data
-/// order. No data (null) means no rows; a missing template is logged once and ends the build.
+/// Rules it keeps:
+/// - becoming active rebuilds: every old row's object is destroyed and the list starts empty again;
+/// - no data (a null list) leaves the view empty;
+/// - rows are made from <see cref="itemPrefab"/> under <see cref="parent"/> in data order, each row is
+///   filled (<see cref="Item.UpdateUI(View, object)"/>) before its object is activated, and its index is
+///   its position in <see cref="Items"/>.
 /// </summary>
 public abstract class View : Component
 {
-    /// <summary>Template path of one row.</summary>
+    /// <summary>The template path of one row.</summary>
     public string itemPrefab = "";
-    /// <summary>Where the rows are created; the view's own object when not set.</summary>
+    /// <summary>Where the rows are placed; the view's own object when none is set.</summary>
     public Transform? parent;
-    protected internal List<Item> items = new();
+    protected List<Item> items = new();
 
     public List<Item> Items => items;
 
     protected override void OnEnable() => Generate();
 
-    /// <summary>A new list of the rows' data, in row order; null for no rows.</summary>
+    /// <summary>A new list of row data, or null for none.</summary>
     public abstract List<object>? GetData();
 
     public virtual void Generate()
@@ -38,8 +40,7 @@ public abstract class View : Component
             if (item is null)
             {
                 copy.Destroy();
-                Paddock.Engine.Diagnostics.Log.Error($"Template {itemPrefab} has no row component");
-                return;
+                throw new InvalidOperationException($"Row template {itemPrefab} has no Item component.");
             }
             item.UpdateUI(this, element);
             copy.SetActive(true);

@@ -4,7 +4,7 @@ using Paddock.Engine.Rendering;
 
 namespace Paddock.Game.Economy;
 
-/// <summary>One day of the calendar: its number, and a picture coloured red while the day can be claimed, white otherwise.</summary>
+/// <summary>One day of the calendar: its number, what it gives, and a tile coloured red while the day can be claimed, white otherwise.</summary>
 public sealed class DailyRewardItem : Item
 {
     public static readonly Color ActiveColor = new(1, 0, 0, 1);
@@ -12,6 +12,8 @@ public sealed class DailyRewardItem : Item
 
     public UIText? text;
     public UIImage? image;
+    /// <summary>What the day gives, in words.</summary>
+    public UIText? descriptionText;
     DailyReward? dailyReward;
 
     public DailyReward? Reward => dailyReward;
@@ -34,6 +36,7 @@ public sealed class DailyRewardItem : Item
     {
         if (dailyReward is null) return;
         if (text is not null) text.Text = dailyReward.Index.ToString(CultureInfo.InvariantCulture);
+        if (descriptionText is not null) descriptionText.Text = dailyReward.Description();
         if (image is not null) image.Color = dailyReward.Active ? ActiveColor : InactiveColor;
     }
 }

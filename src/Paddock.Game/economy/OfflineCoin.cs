@@ -139,7 +139,11 @@ public sealed class OfflineCoin : Component
         if (data is null) return;
         var amount = Earnings(sc, data.BoardBonus, data.level);
         if (amount is null) return;
-        Settings.AddCoin(amount.Value); // PENDING(frames-sound): open OfflineCoinPopup through StackUI and Set(amount)
+        OfflineCoinPopup? popup = null;
+        StackUI.Instance?.Show(out popup, null, false, false);
+        // Without a popup stack or its template the player still gets the coins.
+        if (popup is null) Settings.AddCoin(amount.Value);
+        else popup.Set(amount.Value);
     }
 
     /// <summary>The moment of leaving, if any reference time is known.</summary>

@@ -8,6 +8,7 @@ using Paddock.Engine.Interface;
 using Paddock.Engine.Platform;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
+using Paddock.Game.SceneSetup;
 using Raylib_cs;
 using Camera = Paddock.Engine.Rendering.Camera;
 
@@ -78,7 +79,8 @@ public static class DesktopHost
             var world = new WorldRenderer(context);
             var ui = new InterfaceRenderer(context);
             ReportScreenSize();
-            DemoScene.Build(scene);
+            scene.Builder = PlayScene.Build;
+            PlayScene.Build(scene);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font: {context.Text.Source}");
             var targetFps = -1;
             var frame = 0;

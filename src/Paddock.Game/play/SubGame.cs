@@ -52,6 +52,7 @@ public sealed class SubGame : Component
         gameData.Initialize();
         StartRoutine(Reload());
         StartRoutine(IEAutoGenBox());
+        SoundManager.Instance.PlayBackgroundNormal();
     }
 
     public IEnumerator Reload()
@@ -90,12 +91,14 @@ public sealed class SubGame : Component
         if (isActiveSpeedUp) return;
         isActiveSpeedUp = true;
         speedUp.AddModifier(new StatModifier(ratio, StatModType.PercentMult, source));
+        SoundManager.Instance.PlayBackgroundRun();
     }
 
     public void DisableSpeed(object source)
     {
         isActiveSpeedUp = false;
         speedUp.RemoveAllModifiersFromSource(source);
+        SoundManager.Instance.PlayBackgroundNormal();
         EventDispatcher.Instance.Dispatch(EventKey.DISABLE_UP_SPEED);
     }
 

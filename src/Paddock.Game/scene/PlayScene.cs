@@ -40,6 +40,7 @@ public static class PlayScene
         BuildCoinBar(scene, canvas);
         // RewardTemplates.BuildLevelHud(scene, canvas);
         BuildBuyButton(scene, canvas);
+        scene.CreateObject("SoundController").AddComponent<SoundController>();
         BuildManagers(scene);
     }
 
@@ -109,8 +110,8 @@ public static class PlayScene
         collider.Size = PlayTuning.HouseColliderSize;
         collider.Center = new Vector3(0, PlayTuning.HouseColliderSize.Y * 0.5f, 0);
         var model = house.AddComponent<MeshModel>();
-        model.Add(PrimitiveKind.Box, new Vector3(0, 0.4f, 0), new Vector3(1.0f, 0.8f, 0.9f), Color.FromHex("#E9C27D"), "wall");
-        var roof = model.Add(PrimitiveKind.Box, new Vector3(0, 0.98f, 0), new Vector3(0.82f, 0.82f, 1.0f), Color.FromHex("#C8473B"), "roof");
+        model.Add(PrimitiveKind.Box, new Vector3(0, 0.4f, 0), new Vector3(0.86f, 0.8f, 0.9f), Color.FromHex("#E9C27D"), "wall");
+        var roof = model.Add(PrimitiveKind.Box, new Vector3(0, 0.8f, 0), new Vector3(0.64f, 0.64f, 1.0f), Color.FromHex("#C8473B"), "roof");
         roof.LocalRotation = Transform.FromEuler(new Vector3(0, 0, 45));
         model.Add(PrimitiveKind.Box, new Vector3(0, 0.25f, -0.46f), new Vector3(0.3f, 0.5f, 0.04f), Color.FromHex("#7A4A26"), "door");
         model.Add(PrimitiveKind.Box, new Vector3(0.3f, 0.5f, -0.46f), new Vector3(0.2f, 0.2f, 0.04f), Color.FromHex("#9ED8F0"), "window");

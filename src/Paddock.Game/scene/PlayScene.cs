@@ -136,7 +136,10 @@ public static class PlayScene
         coin.GetComponent<UIImage>()!.CornerRadius = 42;
         var label = Label(scene, bar.Transform, "Coin", 64, TextAlignment.Left);
         label.GetComponent<UIRect>()!.Place(new Vector2(0, 0.5f), new Vector2(280, 100), new Vector2(116, 0));
+        // Wired while inactive: the counter shows the balance the moment it becomes active.
+        bar.SetActive(false);
         bar.AddComponent<CoinView>().text = label.GetComponent<UIText>()!;
+        bar.SetActive(true);
     }
 
     static void BuildBuyButton(Scene scene, GameObject canvas)

@@ -40,7 +40,7 @@ public static class PlayScene
         BuildCoinBar(scene, canvas);
         // RewardTemplates.BuildLevelHud(scene, canvas);
         BuildBuyButton(scene, canvas);
-        scene.CreateObject("SoundController").AddComponent<SoundController>();
+        CoreObjects.Build(scene);
         BuildManagers(scene);
     }
 

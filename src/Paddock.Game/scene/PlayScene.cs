@@ -190,7 +190,14 @@ public static class PlayScene
         var game = obj.AddComponent<Play.Game>();
         game.gameLoader = loader;
         root.managers.Add(game);
+        // The controller is its own object (its children are the dragged copies) and becomes active after
+        // the game's manager, so the game is Playing when the controller first runs.
+        var input = scene.CreateObject("PlayerController");
+        input.SetActive(false);
+        var controller = input.AddComponent<PlayerController>();
+        root.managers.Add(controller);
         obj.SetActive(true);
+        input.SetActive(true);
     }
 
     static GameObject Panel(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position)

@@ -24,7 +24,16 @@ public abstract class PlayFixture : GameFixture
         GameManager.SetState(GameState.None);
         Media.adss.Clear();
         Media.Network = new DesktopAdNetwork(new DesktopAdOptions { FailEveryLoad = true, LoadAtOnce = true });
+        Sound.SoundSetFixture.UseGameSet();
     }
+
+    /// <summary>The sound effects played so far, by clip name, in order (music left out).</summary>
+    protected List<string> Sounds => Host.Audio.Played.Where(p => !p.Loop).Select(p => p.ClipName).ToList();
+
+    /// <summary>The message of the popup on top of the stack, or none.</summary>
+    protected string? Message => (StackUI.Instance?.Current as YesNoPopup)?.title?.Text;
+
+    protected PlayerController Controller => PlayerController.Instance!;
 
     protected Scene Scene => Host.Scene;
     protected SubGame SubGame => global::Paddock.Game.Play.Game.Instance!.SubGame!;

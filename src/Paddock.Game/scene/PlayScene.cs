@@ -149,7 +149,7 @@ public static class PlayScene
         var image = obj.AddComponent<UIImage>();
         image.CornerRadius = 48;
         image.Color = PlayTuning.BuyActiveColor;
-        var button = obj.AddComponent<UIButton>();
+        var button = obj.AddComponent<RippleButton>();
 
         var badge = Image(scene, obj.Transform, "Icon", Color.White);
         badge.GetComponent<UIRect>()!.Place(new Vector2(0, 0.5f), new Vector2(130, 130), new Vector2(30, 0));
@@ -177,7 +177,7 @@ public static class PlayScene
         buy.textDisableColor = PlayTuning.BuyTextDisableColor;
         buy.iconActiveColor = PlayTuning.BuyIconActiveColor;
         buy.iconDisableColor = PlayTuning.BuyIconDisableColor;
-        button.OnClick += buy.Buy;
+        button.onClick.AddListener(buy.Buy);
     }
 
     static void BuildManagers(Scene scene)

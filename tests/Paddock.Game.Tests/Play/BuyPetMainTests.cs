@@ -36,7 +36,7 @@ public class BuyPetMainTests : PlayFixture
         StoreGame((0, Square.Type.None));
         Settings.Coin = 99;
         Start();
-        Assert.False(Find("BuyPetMain").GetComponent<UIButton>()!.Interactable);
+        Assert.False(Find("BuyPetMain").GetComponent<RippleButton>()!.interactable);
         Assert.Equal(Button.disableColor, Find("BuyPetMain").GetComponent<UIImage>()!.Color);
 
         Button.Buy();
@@ -59,6 +59,7 @@ public class BuyPetMainTests : PlayFixture
         var coins = Coins.Value;
         Button.Buy();
         Assert.Equal(coins, Coins.Value);
+        Assert.Equal(BuyPetMain.NoSpaceMessage, Message);
         Assert.Equal(1, Data.FindBill(1)!.rate);
     }
 }

@@ -25,6 +25,8 @@ public abstract class PlayFixture : GameFixture
         Media.adss.Clear();
         Media.Network = new DesktopAdNetwork(new DesktopAdOptions { FailEveryLoad = true, LoadAtOnce = true });
         Sound.SoundSetFixture.UseGameSet();
+        // The queue is one for the whole run: a command left by an earlier test would block all input.
+        CommandProcess.Instance.commands.Clear();
     }
 
     /// <summary>The sound effects played so far, by clip name, in order (music left out).</summary>

@@ -36,7 +36,7 @@ public class PlayerControllerTests : PlayFixture
         Assert.True(CommandProcess.Instance.HasCommandPrcessing);
         Assert.Null(Controller.DraggedModel);
         Assert.Equal(PlayTuning.TileColor, Views[b].background.Tint);
-        Assert.Equal(["move"], Sounds);
+        Assert.Equal(["buttonClick", "buttonClick", "move"], Sounds);
         // The board sees no input while the animation plays.
         Host.Press(SquarePoint(b));
         Assert.Null(Controller.DraggedModel);
@@ -44,7 +44,7 @@ public class PlayerControllerTests : PlayFixture
 
         Host.Advance(0.5f);
         Assert.False(CommandProcess.Instance.HasCommandPrcessing);
-        Assert.Equal(["move", "merge"], Sounds);
+        Assert.Equal(["buttonClick", "buttonClick", "move", "merge"], Sounds);
         Assert.Equal([EventKey.EXP_CHANGED, EventKey.DO_MERGE], Keys);
         Assert.Equal(1, Data.currentExp);
         var stored = Settings.GameData!;

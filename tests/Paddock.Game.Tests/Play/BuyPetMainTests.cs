@@ -59,7 +59,7 @@ public class BuyPetMainTests : PlayFixture
         var coins = Coins.Value;
         Button.Buy();
         Assert.Equal(coins, Coins.Value);
-        Assert.Equal(BuyPetMain.NoSpaceMessage, Message);
+        Assert.Equal(BuyPetMain.NoSpaceMessage, TopMessage);
         Assert.Equal(1, Data.FindBill(1)!.rate);
     }
 }

@@ -33,7 +33,7 @@ public abstract class PlayFixture : GameFixture
     protected List<string> Sounds => Host.Audio.Played.Where(p => !p.Loop).Select(p => p.ClipName).ToList();
 
     /// <summary>The message of the popup on top of the stack, or none.</summary>
-    protected string? Message => (StackUI.Instance?.Current as YesNoPopup)?.title?.Text;
+    protected string? TopMessage => (StackUI.Instance?.Current as YesNoPopup)?.title?.Text;
 
     protected PlayerController Controller => PlayerController.Instance!;
 

@@ -101,7 +101,7 @@ public class PlayerControllerTests : PlayFixture
         StoreGame((top, Square.Type.Active), (top, Square.Type.Active));
         Start();
         Host.Drag(SquarePoint(0), SquarePoint(1));
-        Assert.Equal("Pet Max!", Message);
+        Assert.Equal("Pet Max!", TopMessage);
         Assert.False(CommandProcess.Instance.HasCommandPrcessing);
         Assert.Equal([top, top], Settings.GameData!.board.data.Take(2).Select(s => s.Value));
         Assert.Equal(["move"], Sounds);
@@ -121,7 +121,7 @@ public class PlayerControllerTests : PlayFixture
         Assert.True(Settings.GameData!.board[0].IsDisable);
 
         Host.Drag(SquarePoint(1), start);
-        Assert.Equal("Pet Full!", Message);
+        Assert.Equal("Pet Full!", TopMessage);
         Assert.True(Data.board[1].IsActive);
         Assert.Equal([EventKey.DO_RUN, EventKey.DO_RUN], Keys);
         Host.Advance(0.2f);

@@ -28,7 +28,18 @@ public abstract class PlayFixture : GameFixture
         Media.Network = new DesktopAdNetwork(new DesktopAdOptions { FailEveryLoad = true, LoadAtOnce = true });
         // The offline earnings ask the web clock when the scene starts; tests never leave this machine.
         WebClock.Server = LocalWebServer.NobodyHome();
+        Sound.SoundSetFixture.UseGameSet();
+        // The queue is one for the whole run: a command left by an earlier test would block all input.
+        CommandProcess.Instance.commands.Clear();
     }
+
+    /// <summary>The sound effects played so far, by clip name, in order (music left out).</summary>
+    protected List<string> Sounds => Host.Audio.Played.Where(p => !p.Loop).Select(p => p.ClipName).ToList();
+
+    /// <summary>The message of the popup on top of the stack, or none.</summary>
+    protected string? TopMessage => (StackUI.Instance?.Current as YesNoPopup)?.title?.Text;
+
+    protected PlayerController Controller => PlayerController.Instance!;
 
     protected Scene Scene => Host.Scene;
     protected SubGame SubGame => global::Paddock.Game.Play.Game.Instance!.SubGame!;

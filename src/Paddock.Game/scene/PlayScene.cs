@@ -25,6 +25,8 @@ public static class PlayScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         BoardTemplates.Register(scene);
+        ShopTemplates.Register(scene);
+        OfflineDailyTemplates.Register(scene);
         // Wired by the lead when the runner and reward branches are merged:
         // RunnerTemplates.Register(scene);
         // RewardTemplates.Register(scene);
@@ -40,6 +42,8 @@ public static class PlayScene
         BuildCoinBar(scene, canvas);
         // RewardTemplates.BuildLevelHud(scene, canvas);
         BuildBuyButton(scene, canvas);
+        ShopTemplates.BuildBoosts(scene, canvas.Transform);
+        OfflineDailyTemplates.Build(scene, canvas.Transform);
         CoreObjects.Build(scene);
         BuildManagers(scene);
     }

@@ -45,7 +45,7 @@ public static class EffectTemplates
     }
 
     /// <summary>The objects <see cref="BuildEffects"/> made, for the scene to wire and tests to read.</summary>
-    public sealed record Effects(CollectCoinEffect CollectCoin, CoinUpEffect CoinUp, TouchFX Touch);
+    public sealed record Effects(MergeFX Merge, CollectCoinEffect CollectCoin, CoinUpEffect CoinUp, TouchFX Touch);
 
     /// <summary>
     /// Places the scene's effects under <paramref name="parent"/>: the merge and box burst, the coin
@@ -56,6 +56,11 @@ public static class EffectTemplates
     public static Effects BuildEffects(Scene scene, Transform? parent, Vector3 coinEffectPosition, Vector3 boardCentre,
         LayerMask touchLayer, Transform? pulse = null)
     {
+        var mergeObj = scene.CreateObject("MergeFX", parent);
+        var merge = mergeObj.AddComponent<MergeFX>();
+        merge.particleSystem = Burst(mergeObj, count: 36, speed: 4f, spread: 70f, lifetime: 0.6f, gravity: 6f,
+            size: 0.28f, start: Cream, end: Gold.WithAlpha(0));
+
         var coinObj = scene.CreateObject("CollectCoinEffect", parent);
         coinObj.Transform.Position = coinEffectPosition;
         var collect = coinObj.AddComponent<CollectCoinEffect>();
@@ -89,7 +94,7 @@ public static class EffectTemplates
         touch.particleSystem = Burst(touchObj, count: 12, speed: 2.6f, spread: 85f, lifetime: 0.3f, gravity: 0f,
             size: 0.16f, start: Sky, end: Color.White.WithAlpha(0));
 
-        return new Effects(collect, up, touch);
+        return new Effects(merge, collect, up, touch);
     }
 
     static ParticleSystem Burst(GameObject obj, int count, float speed, float spread, float lifetime, float gravity,

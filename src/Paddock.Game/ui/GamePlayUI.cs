@@ -46,6 +46,8 @@ public sealed class GamePlayUI : Component
 
     public void OnActiveX2Coin() => x2?.SetActive(true);
 
+    public void OpenSettings() => StackUI.Instance?.Show<PausePopup>(null, dismissCurrent: false, pauseCurrent: true);
+
     /// <summary>Ends this play and starts again from the stored game.</summary>
     public void Back() => GameManager.Instance?.Reload();
 }

@@ -60,4 +60,10 @@ public static class PlayTuning
     public static readonly Color BuyTextDisableColor = Color.FromHex("#E4E6EA");
     public static readonly Color BuyIconActiveColor = Color.White;
     public static readonly Color BuyIconDisableColor = new(1, 1, 1, 0.5f);
+
+    // Boosts.
+    /// <summary>Seconds a speed boost lasts; the button counts down from 1:30.</summary>
+    public const float SpeedBoostDuration = 90f;
+    /// <summary>Seconds a coin boost lasts; the car's offer reads "Get 3x profit for 60s".</summary>
+    public const float CoinBoostDuration = 60f;
 }

@@ -64,6 +64,7 @@ public static class HudTemplates
         var badge = UiFactory.Image(shop.Transform, "Notification", Badge, new Vector2(64, 64), new Vector2(14, -14), 32, anchor: TopRight);
         UiFactory.Label(badge.Transform, "Text", "!", UiStyle.SmallSize, Color.White, new Vector2(64, 64), bold: true);
         badge.GameObject.SetActive(false);
+        shop.onClick.AddListener(ui.OpenShop);
         shop.onClick.AddListener(control.DisableNotification);
         shop.GameObject.SetActive(false);
         control.shopButton = shop.GameObject;

@@ -3,6 +3,7 @@ using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Tweens;
 using Paddock.Game.Advertising;
+using Paddock.Game.Economy;
 using Tarvel.Common;
 
 namespace Paddock.Game.UI;
@@ -45,6 +46,8 @@ public sealed class GamePlayUI : Component
     protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventKey.ACTIVE_X2SPEED, OnActiveX2Coin);
 
     public void OnActiveX2Coin() => x2?.SetActive(true);
+
+    public void OpenShop() => StackUI.Instance?.Show<ShopPet>(null, dismissCurrent: false, pauseCurrent: true);
 
     public void OpenSettings() => StackUI.Instance?.Show<PausePopup>(null, dismissCurrent: false, pauseCurrent: true);
 

@@ -3,6 +3,7 @@ using Paddock.Engine.Scenes;
 using Paddock.Engine.Tweens;
 using Paddock.Game.Advertising;
 using Paddock.Game.Model;
+using Paddock.Game.SceneSetup;
 using Paddock.Game.Tests.Play;
 using Paddock.Game.UI;
 using Tarvel.Common;
@@ -99,7 +100,8 @@ public sealed class HudControlTests : PlayFixture
     GamePlayUI SpeedInvitation(out GameObject speedButton, out GameObject x2)
     {
         var obj = Scene.CreateObject("GamePlayUI");
-        speedButton = Scene.CreateObject("UpSpeedButton", obj.Transform);
+        // The speed button as the boosts build it; this controller only shakes it.
+        speedButton = ShopTemplates.BuildBoosts(Scene, Find("Canvas").Transform).GameObject;
         x2 = Scene.CreateObject("X2", obj.Transform);
         x2.SetActive(false);
         var ui = obj.AddComponent<GamePlayUI>();

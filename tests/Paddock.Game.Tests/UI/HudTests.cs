@@ -2,6 +2,7 @@ using System.Numerics;
 using Paddock.Engine.Input;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Scenes;
+using Paddock.Game.Economy;
 using Paddock.Game.Model;
 using Paddock.Game.SceneSetup;
 using Paddock.Game.Tests.Play;
@@ -90,6 +91,24 @@ public sealed class HudTests : PlayFixture
         Host.Advance(0.3f);
         Assert.False(popup.IsAlive);
         Assert.Null(stack.Current);
+    }
+
+    [Fact]
+    public void The_shop_button_opens_the_shop_and_clears_its_badge()
+    {
+        StoreGame((5, Square.Type.Active), (0, Square.Type.None));
+        StartHud();
+        if (!Scene.Templates.Has(StackUI.TemplatePath<ShopPet>())) ShopTemplates.Register(Scene);
+        var control = Scene.FindFirst<ButtonControl>()!;
+        Assert.True(control.shopButton!.ActiveSelf);
+        EventDispatcher.Instance.Dispatch(EventKey.NEW_PET);
+        Assert.True(control.notification!.ActiveSelf);
+
+        Host.Advance(1f);
+        Host.Tap(CentreOf(ui.GameObject, "ShopButton"));
+        Assert.IsType<ShopPet>(Top);
+        Assert.False(control.notification.ActiveSelf);
+        Assert.Null(control.ShakeRoutine);
     }
 
     [Fact]

@@ -133,8 +133,11 @@ public static class HudTemplates
             new Vector2(-140, 0), bold: true).Alignment = TextAlignment.Left;
         var button = UiFactory.Button(row.Transform, label + "Switch", "ON", UiStyle.Primary, new Vector2(220, 120), new Vector2(200, 0));
         var toggle = button.AddComponent<T>();
-        var off = UiFactory.Image(button.Transform, "Off", UiStyle.Neutral, new Vector2(220, 108), new Vector2(0, -6), UiStyle.ButtonRadius);
-        UiFactory.Label(off.Transform, "Text", "OFF", UiStyle.CaptionSize, Color.White, new Vector2(220, 108), bold: true)
+        // The marker covers the whole button, lip and face, in the neutral colour.
+        var off = UiFactory.Image(button.Transform, "Off", Color.Lerp(UiStyle.Neutral, Color.Black, 0.25f), new Vector2(220, 120),
+            default, UiStyle.ButtonRadius);
+        UiFactory.Image(off.Transform, "Face", UiStyle.Neutral, new Vector2(220, 108), new Vector2(0, -6), UiStyle.ButtonRadius);
+        UiFactory.Label(off.Transform, "Text", "OFF", UiStyle.CaptionSize, Color.White, new Vector2(220, 108), new Vector2(0, -6), bold: true)
             .OutlineColor = UiStyle.CaptionOutline;
         toggle.image = off.GameObject;
         button.onClick.AddListener(toggle.OnClick);

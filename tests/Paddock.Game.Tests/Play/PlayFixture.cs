@@ -4,6 +4,8 @@ using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Testing;
 using Paddock.Game.Advertising;
+using Paddock.Game.Economy;
+using Paddock.Game.Tests.Economy;
 using Paddock.Game.Model;
 using Paddock.Game.Play;
 using Paddock.Game.SceneSetup;
@@ -24,6 +26,8 @@ public abstract class PlayFixture : GameFixture
         GameManager.SetState(GameState.None);
         Media.adss.Clear();
         Media.Network = new DesktopAdNetwork(new DesktopAdOptions { FailEveryLoad = true, LoadAtOnce = true });
+        // The offline earnings ask the web clock when the scene starts; tests never leave this machine.
+        WebClock.Server = LocalWebServer.NobodyHome();
     }
 
     protected Scene Scene => Host.Scene;
@@ -84,6 +88,7 @@ public abstract class PlayFixture : GameFixture
         Screen.Reset();
         GameManager.SetState(GameState.None);
         Media.adss.Clear();
+        WebClock.Server = WebClock.DefaultServer;
         base.Dispose();
     }
 }

@@ -27,6 +27,8 @@ public static class PlayScene
         BoardTemplates.Register(scene);
         ShopTemplates.Register(scene);
         OfflineDailyTemplates.Register(scene);
+        HudTemplates.Register(scene);
+        EffectTemplates.Register(scene);
         // Wired by the lead when the runner and reward branches are merged:
         // RunnerTemplates.Register(scene);
         // RewardTemplates.Register(scene);
@@ -42,7 +44,11 @@ public static class PlayScene
         BuildCoinBar(scene, canvas);
         // RewardTemplates.BuildLevelHud(scene, canvas);
         BuildBuyButton(scene, canvas);
-        ShopTemplates.BuildBoosts(scene, canvas.Transform);
+        var speedButton = ShopTemplates.BuildBoosts(scene, canvas.Transform);
+        HudTemplates.BuildHud(scene, canvas.Transform, speedButton.Transform);
+        EffectTemplates.BuildEffects(scene, null, PlayTuning.StartAreaCenter, Vector3.Zero,
+            LayerMask.Of(Layers.Ground, Layers.Character, Layers.Start, Layers.House, Layers.Car),
+            canvas.Transform.Find("CoinBar")?.Find("CoinIcon"));
         OfflineDailyTemplates.Build(scene, canvas.Transform);
         CoreObjects.Build(scene);
         BuildManagers(scene);

@@ -33,15 +33,11 @@ public sealed class SpeedPowerup : Powerup
     /// <summary>Each running pet takes the new pace and shows or drops its speed effect.</summary>
     static void RefreshRunners(SubGame subGame, bool starting)
     {
-        // PENDING (runners branch): the running pets are not in the running game yet. Once SubGame.petRuns
-        // exists, this becomes:
-        // foreach (var run in subGame.petRuns)
-        // {
-        //     run.UpdateTimeScale();
-        //     if (starting) run.ActiveEffectFast();
-        //     else if (!run.isTapRunning) run.DisableEffectFast();
-        // }
-        _ = subGame;
-        _ = starting;
+        foreach (var run in subGame.petRuns)
+        {
+            run.UpdateTimeScale();
+            if (starting) run.ActiveEffectFast();
+            else if (!run.IsTapRunning) run.DisableEffectFast();
+        }
     }
 }

@@ -26,4 +26,12 @@ public sealed class GameLoader : Component
         }
         return views;
     }
+
+    /// <summary>A runner from <see cref="PetRunPrefab"/> under <paramref name="parent"/> (the scene root when none), set off on <paramref name="square"/>.</summary>
+    public PetRun? GenPetRun(Square square, Transform? parent)
+    {
+        var run = Scene.Templates.Instantiate(PetRunPrefab, parent)?.GetComponent<PetRun>();
+        run?.Initialize(square);
+        return run;
+    }
 }

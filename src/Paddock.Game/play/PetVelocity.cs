@@ -17,9 +17,6 @@ public sealed class PetVelocity : Component
     readonly WaitSeconds waitForSeconds = Wait.Seconds(1f);
     SecuredDouble shown = new(double.NaN);
 
-    /// <summary>Reads the running game's income; set where the running game is wired in.</summary>
-    public static Func<SecuredDouble> Income { get; set; } = () => default;
-
     protected override void Start() => StartRoutine(Refresh());
 
     IEnumerator Refresh()
@@ -27,7 +24,7 @@ public sealed class PetVelocity : Component
         yield return waitForSeconds;
         while (true)
         {
-            Show(Income());
+            if (Game.Instance?.SubGame is { } subGame) Show(subGame.Velocity);
             yield return waitForSeconds;
         }
     }

@@ -1,7 +1,9 @@
 using System.Collections;
 using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
+using System.Numerics;
 using Paddock.Game.Model;
+using Paddock.Game.SceneSetup;
 using Tarvel.Common;
 
 namespace Paddock.Game.Play;
@@ -22,6 +24,7 @@ namespace Paddock.Game.Play;
 public sealed class SubGame : Component
 {
     public const int BoardColumns = 3;
+    public const float GenPetRunDelay = 0.1f;
 
     /// <summary>Owner of the permanent doubling of the coin stat.</summary>
     readonly object CoinX2Owner = new();
@@ -31,6 +34,7 @@ public sealed class SubGame : Component
     Game? game;
     GameData gameData = null!;
     public List<SquareView> SquareViews = new();
+    public List<PetRun> petRuns = new();
     public readonly Stat speedUp = new(1);
     public readonly Stat coinUp = new(1);
     public bool isActiveSpeedUp;
@@ -39,6 +43,17 @@ public sealed class SubGame : Component
 
     public GameLoader? GameLoader => game?.gameLoader;
     public GameData GameData => gameData;
+
+    /// <summary>The coins per second the runners pay together, rounded half to even.</summary>
+    public SecuredDouble Velocity
+    {
+        get
+        {
+            SecuredDouble sum = 0;
+            foreach (var run in petRuns) sum += run.Velocity;
+            return sum.Round();
+        }
+    }
 
     protected override void OnEnable() => ActiveCoinX2();
 
@@ -51,7 +66,10 @@ public sealed class SubGame : Component
         this.gameData = gameData;
         gameData.Initialize();
         StartRoutine(Reload());
+        StartRoutine(IEGenPetRun());
         StartRoutine(IEAutoGenBox());
+        StartRoutine(IEGenCarReward());
+        SoundManager.Instance.PlayBackgroundNormal();
     }
 
     public IEnumerator Reload()
@@ -76,6 +94,44 @@ public sealed class SubGame : Component
         StartRoutine(Reload());
     }
 
+    /// <summary>A runner for every running square that has none, 0.1 seconds from now.</summary>
+    public void GenPetRun() => StartRoutine(IEGenPetRun());
+
+    public IEnumerator IEGenPetRun()
+    {
+        yield return Wait.Seconds(GenPetRunDelay);
+        var fresh = new List<Square>();
+        foreach (var square in gameData.RunSquares)
+            if (!HasRunner(square)) fresh.Add(square);
+        if (fresh.Count == 0)
+        {
+            SoundManager.Instance.PlayMoveSound();
+            yield break;
+        }
+        SoundManager.Instance.PlayRunSound();
+        foreach (var square in fresh)
+            if (GameLoader?.GenPetRun(square, null) is { } run) petRuns.Add(run);
+    }
+
+    bool HasRunner(Square square)
+    {
+        foreach (var run in petRuns)
+            if (ReferenceEquals(run.Square, square)) return true;
+        return false;
+    }
+
+    /// <summary>Takes the runners of pets called back off the road.</summary>
+    public void ReloadPetRun()
+    {
+        var running = gameData.RunSquares;
+        foreach (var run in petRuns.ToArray())
+        {
+            if (running.Exists(s => ReferenceEquals(s, run.Square))) continue;
+            petRuns.Remove(run);
+            run.GameObject.Destroy();
+        }
+    }
+
     public IEnumerator IEAutoGenBox()
     {
         while (true)
@@ -85,17 +141,31 @@ public sealed class SubGame : Component
         }
     }
 
+    /// <summary>Now and then a reward car on the road, once a pet of level 2 or more is out, never during a coin boost.</summary>
+    public IEnumerator IEGenCarReward()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(Scene.Random.Range(20, 120));
+            if (gameData.ValueMax < 2 || isActiveCoinUp) continue;
+            var car = Scene.Templates.Instantiate(RunnerTemplates.CarRewardPath);
+            if (car is not null) car.Transform.Position = new Vector3(Road.Instance.a, 0f, 0f);
+        }
+    }
+
     public void ActiveSpeed(object source, SecuredDouble ratio)
     {
         if (isActiveSpeedUp) return;
         isActiveSpeedUp = true;
         speedUp.AddModifier(new StatModifier(ratio, StatModType.PercentMult, source));
+        SoundManager.Instance.PlayBackgroundRun();
     }
 
     public void DisableSpeed(object source)
     {
         isActiveSpeedUp = false;
         speedUp.RemoveAllModifiersFromSource(source);
+        SoundManager.Instance.PlayBackgroundNormal();
         EventDispatcher.Instance.Dispatch(EventKey.DISABLE_UP_SPEED);
     }
 

@@ -34,7 +34,9 @@ public abstract class PlayFixture : GameFixture
     }
 
     /// <summary>The sound effects played so far, by clip name, in order (music left out).</summary>
-    protected List<string> Sounds => Host.Audio.Played.Where(p => !p.Loop).Select(p => p.ClipName).ToList();
+    protected List<string> Sounds => Host.Audio.Played.Where(p => !p.Loop).Skip(startSounds).Select(p => p.ClipName).ToList();
+
+    int startSounds;
 
     /// <summary>The message of the popup on top of the stack, or none.</summary>
     protected string? TopMessage => (StackUI.Instance?.Current as YesNoPopup)?.title?.Text;
@@ -61,6 +63,10 @@ public abstract class PlayFixture : GameFixture
         Host = new HeadlessHost(seed: 7);
         PlayScene.Build(Host.Scene);
         Host.Step(frames);
+        // The start's own runner spawn, 0.1 s in, plays the run sound (pets ran at save time) or the move
+        // sound (none did); the sounds a test looks at begin after it.
+        Host.Advance(SubGame.GenPetRunDelay);
+        startSounds = Host.Audio.Played.Count(p => !p.Loop);
     }
 
     /// <summary>The screen point of a world point.</summary>

@@ -84,7 +84,7 @@ public class CarRewardTests : RunnerFixture
 
         Host.Advance(0.2f);
         Assert.False(car.IsAlive);
-        Assert.Equal(0, Coins.Value);
+        Assert.DoesNotContain(10.0, Collected.Select(c => c.Value)); // only the running kitten's laps paid
     }
 
     [Fact]

@@ -63,6 +63,7 @@ public class PetRunTests : RunnerFixture
     {
         PlayRoomy();
         var run = Run(0);
+        var ran = run.LapTween!.Elapsed;
         run.TapRun();
         Assert.True(run.IsTapRunning);
         Assert.True(run.fastEffect!.ActiveSelf);
@@ -75,11 +76,11 @@ public class PetRunTests : RunnerFixture
 
         Host.Advance(0.1f);
         Assert.False(run.IsTapRunning);
-        Assert.Equal(1f, run.LapTween!.TimeScale);
+        Assert.Equal(1f, run.LapTween.TimeScale);
         Assert.False(run.fastEffect.ActiveSelf);
         Assert.Equal(0, run.trailRenderer.Time);
         // Five seconds at 1.5 and the rest at 1: 7.55 s of the lap run.
-        Assert.Equal(7.55, run.LapTween.Elapsed, 0.02);
+        Assert.Equal(ran + 7.55, run.LapTween.Elapsed, 0.02);
 
         run.TapRun(); // a new burst once the last one is over
         Assert.True(run.IsTapRunning);
@@ -138,19 +139,27 @@ public class PetRunVelocityTests : RunnerFixture
     }
 
     [Fact]
-    public void The_income_label_shows_the_income_a_second_after_it_starts_and_every_second_after()
+    public void The_income_label_shows_the_rounded_sum_of_the_runners_a_second_after_it_starts_and_every_second_after()
     {
         PlayRoomy();
-        var run = Run(4);
-        PetVelocity.Income = () => run.Velocity.Round();
         var label = Scene.FindFirst<PetVelocity>()!.text!;
-        Host.Advance(0.9f);
+        Host.Advance(0.8f);
         Assert.Equal("", label.Text);
         Host.Advance(0.2f);
+        Assert.Equal("0/s", label.Text);
+
+        var puppy = Run(4);
+        Host.Advance(1f);
         Assert.Equal("23/s", label.Text); // 238 / 10.36 = 22.97
 
-        run.TapRun();
+        Run(0); // and a chick: 8 coins every 10 s
         Host.Advance(1f);
-        Assert.Equal("34/s", label.Text); // 34.46
+        Assert.Equal(23.77, SubGame.petRuns.Sum(r => r.Velocity.Value), 2);
+        Assert.Equal(24, SubGame.Velocity.Value);
+        Assert.Equal("24/s", label.Text);
+
+        puppy.TapRun();
+        Host.Advance(1f);
+        Assert.Equal("35/s", label.Text); // 34.46 + 0.8
     }
 }

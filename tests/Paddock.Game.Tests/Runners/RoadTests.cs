@@ -47,13 +47,14 @@ public class RoadTests : RunnerFixture
     {
         PlayRoomy();
         var run = Run(0);
-        Near(new Vector3(2.2f, 0, 0), run.Transform.Position);
+        Assert.True(run.LapTween!.Elapsed < 0.02f); // it set off within the last frame
+        Near(new Vector3(2.2f, 0, 0), run.Transform.Position, 0.06f);
 
-        Host.Advance(2.5f); // a quarter of a ten-second lap: the far end of the oval
+        Host.Advance(2.5f - run.LapTween.Elapsed); // a quarter of a ten-second lap: the far end of the oval
         Near(new Vector3(0, 0, 6), run.Transform.Position, 0.05f);
         Assert.True(run.Transform.Forward.X < -0.9f, $"facing {run.Transform.Forward}");
 
-        Host.Advance(7.5f + 0.01f);
+        Host.Advance(10f - run.LapTween.Elapsed + 0.01f);
         Near(new Vector3(2.2f, 0, 0), run.Transform.Position, 0.05f);
     }
 }

@@ -38,19 +38,25 @@ public abstract class RunnerFixture : PlayFixture
 
     protected int Played(string clip) => Host.Audio.Played.Count(p => p.ClipName == clip);
 
-    /// <summary>Puts the pet of board square <paramref name="index"/> on the road, as the running game does.</summary>
+    /// <summary>Marks the pet of board square <paramref name="index"/> running and lets the running game start its runner.</summary>
     protected PetRun Run(int index)
     {
-        var square = Data.board.data[index];
-        square.SquareType = Square.Type.Disable;
-        var run = Scene.Templates.Instantiate(RunnerTemplates.PetRunPath)!.GetComponent<PetRun>()!;
-        run.Initialize(square);
-        return run;
+        Data.board.data[index].SquareType = Square.Type.Disable;
+        var before = SubGame.petRuns.Count;
+        SubGame.GenPetRun();
+        Host.Advance(SubGame.GenPetRunDelay);
+        for (var i = 0; i < 3 && SubGame.petRuns.Count == before; i++) Host.Step();
+        return Assert.Single(SubGame.petRuns, r => ReferenceEquals(r.Square, Data.board.data[index]));
     }
+
+    /// <summary>Where to touch a runner or a car: its middle, as the camera sees it now.</summary>
+    protected System.Numerics.Vector2 PointAt(Paddock.Engine.Scenes.Component thing) =>
+        ScreenOf(thing.Transform.Position + new System.Numerics.Vector3(0, 0.4f, 0));
+
+    protected System.Numerics.Vector2 StartAreaPoint => ScreenOf(PlayTuning.StartAreaCenter + new System.Numerics.Vector3(0, 0.3f, 0));
 
     public override void Dispose()
     {
-        PetVelocity.Income = () => default;
         base.Dispose();
     }
 }

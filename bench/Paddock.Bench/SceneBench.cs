@@ -4,17 +4,18 @@ using System.Globalization;
 using System.Numerics;
 using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
+using Paddock.Engine.Tweens;
 
 namespace Paddock.Bench;
 
 /// <summary>
 /// Steps a scene shaped like a busy board: 1,000 objects (100 parents of 9 children), each with an
 /// updating component, and 200 routines, half waiting single frames and half waiting seconds of game
-/// time. Prints the time and the bytes allocated per frame in steady state, after a warm-up.
+/// time, and 200 running tweens (road laps, scales, moves). Prints the time and the bytes allocated per frame in steady state, after a warm-up.
 /// </summary>
 static class SceneBench
 {
-    const int Parents = 100, ChildrenEach = 9, FrameRoutines = 100, SecondRoutines = 100;
+    const int Parents = 100, ChildrenEach = 9, FrameRoutines = 100, SecondRoutines = 100, Tweens = 200;
     const float FrameLength = 1f / 60f;
 
     sealed class Spinner : Component, IUpdatable
@@ -69,10 +70,22 @@ static class SceneBench
             var ticker = tickers[i % tickers.Count];
             ticker.StartRoutine(ticker.EverySoOften(0.05f + (i % 20) * 0.05f));
         }
-        // TODO(tweens): add 200 running tweens (moves, path loops, scales) once the tween runner
-        // lands in this branch; the runner here is still an empty stand-in, so none run yet.
+        // 200 running tweens as the board keeps them: endless laps on a road loop, and endless
+        // back-and-forth scales and moves.
+        Vector3[] road = [new(-3, 0, -4), new(3, 0, -4), new(3, 0, 4), new(-3, 0, 4), new(-3, 0, -4)];
+        var movers = scene.Roots.Where(o => o.Name.StartsWith("parent", StringComparison.Ordinal)).ToList();
+        for (var i = 0; i < Tweens; i++)
+        {
+            var target = movers[i % movers.Count].Transform.GetChild(i / movers.Count);
+            Tween _ = (i % 3) switch
+            {
+                0 => Tween.Path(target, road, 4f + i % 5).SetEase(Ease.Linear).SetLoops(-1).SetLookAhead(0.01f),
+                1 => Tween.Scale(target, 1.2f, 0.5f).SetLoops(-1),
+                _ => Tween.MoveLocal(target, new Vector3(1, 0, 1), 0.7f).SetLoops(-1),
+            };
+        }
 
-        Console.WriteLine($"scene: {Parents * (ChildrenEach + 1)} objects, {scene.Routines.Count} routines, 0 tweens (not yet in this build)");
+        Console.WriteLine($"scene: {Parents * (ChildrenEach + 1)} objects, {scene.Routines.Count} routines, {Tweens} tweens");
         for (var i = 0; i < 600; i++) scene.Frame(FrameLength);
 
         GC.Collect();

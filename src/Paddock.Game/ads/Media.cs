@@ -1,3 +1,5 @@
+using Paddock.Engine.Platform;
+
 namespace Paddock.Game.Advertising;
 
 /// <summary>
@@ -24,9 +26,6 @@ public static class Media
         set => network = value;
     }
 
-    /// <summary>The platform the identifiers are chosen for; the desktop is neither phone platform.</summary>
-    public static AdPlatform Platform { get; set; } = AdPlatform.Other;
-
     static IDResource Ids => AdsResource.Instance.iDResource;
 
     public static string AndroidAppId => Ids.AndroidAppId ?? "";
@@ -34,17 +33,17 @@ public static class Media
     public static string RewardedAndroidAdUnitId => Ids.RewardedAndroidAdUnitId ?? "";
     public static string RewardedIOSAdUnitId => Ids.RewardedIOSAdUnitId ?? "";
 
-    public static string AppId => Platform switch
+    public static string AppId => PlatformInfo.Current.Kind switch
     {
-        AdPlatform.Android => AndroidAppId,
-        AdPlatform.IOS => IOSAppId,
+        PlatformKind.Android => AndroidAppId,
+        PlatformKind.IPhone => IOSAppId,
         _ => "",
     };
 
-    public static string RewardedAdUnitId => Platform switch
+    public static string RewardedAdUnitId => PlatformInfo.Current.Kind switch
     {
-        AdPlatform.Android => RewardedAndroidAdUnitId,
-        AdPlatform.IOS => RewardedIOSAdUnitId,
+        PlatformKind.Android => RewardedAndroidAdUnitId,
+        PlatformKind.IPhone => RewardedIOSAdUnitId,
         _ => "",
     };
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Paddock.Engine.Diagnostics;
 
 namespace Tarvel.Common;
@@ -9,7 +10,9 @@ namespace Tarvel.Common;
 /// - a dispatch calls the key's listeners synchronously, in registration order; an exception stops it;
 /// - removing by listener keeps the key's (maybe empty) map; removing by key drops the map;
 /// - dispatching a key that has no map is silent unless the debug flag asks for a log line;
-/// - a listener must not add or remove listeners of the key being dispatched (the walk throws).
+/// - a listener may add or remove listeners, even of the key being dispatched: the walk runs over the
+///   listeners registered when it began, skipping any removed meanwhile; one added meanwhile waits for
+///   the next dispatch.
 /// Each channel type is a lazily made singleton that lives for the whole run.
 /// </summary>
 public abstract class EventObserver<T, K, V> : Singleton<T>
@@ -42,7 +45,19 @@ public abstract class EventObserver<T, K, V> : Singleton<T>
     {
         if (observerDictionary.TryGetValue(key, out var map))
         {
-            foreach (var pair in map) pair.Value(value);
+            var count = map.Count;
+            if (count == 0) return;
+            var ids = ArrayPool<ListenerId>.Shared.Rent(count);
+            try
+            {
+                for (var i = 0; i < count; i++) ids[i] = map.GetAt(i).Key;
+                for (var i = 0; i < count; i++)
+                    if (map.TryGetValue(ids[i], out var callback)) callback(value);
+            }
+            finally
+            {
+                ArrayPool<ListenerId>.Shared.Return(ids, clearArray: true);
+            }
             return;
         }
         if (showDebugLog)

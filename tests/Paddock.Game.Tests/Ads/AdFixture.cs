@@ -1,3 +1,4 @@
+using Paddock.Engine.Platform;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Advertising;
 
@@ -18,7 +19,7 @@ sealed class AdFixture : IDisposable
         Network = new DesktopAdNetwork(Options, Presenter);
         Media.adss.Clear();
         Media.Network = Network;
-        Media.Platform = AdPlatform.Other;
+        PlatformInfo.Current = new PlatformInfo();
     }
 
     public RewardedAdLoader Loader => (RewardedAdLoader)Media.adss[0];
@@ -44,6 +45,6 @@ sealed class AdFixture : IDisposable
     {
         Media.adss.Clear();
         Media.Network = new DesktopAdNetwork();
-        Media.Platform = AdPlatform.Other;
+        PlatformInfo.Current = new PlatformInfo();
     }
 }

@@ -1,4 +1,5 @@
 using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Platform;
 using Paddock.Game.Advertising;
 
 namespace Paddock.Game.Tests.Advertising;
@@ -257,13 +258,13 @@ public class RewardedAdTests
     }
 
     [Theory]
-    [InlineData(AdPlatform.Other, "", "")]
-    [InlineData(AdPlatform.Android, "paddock-android-app", "paddock-android-rewarded")]
-    [InlineData(AdPlatform.IOS, "paddock-ios-app", "paddock-ios-rewarded")]
-    public void Identifiers_come_from_the_data_asset_and_are_empty_off_the_phones(AdPlatform platform, string appId, string unitId)
+    [InlineData(PlatformKind.Desktop, "", "")]
+    [InlineData(PlatformKind.Android, "paddock-android-app", "paddock-android-rewarded")]
+    [InlineData(PlatformKind.IPhone, "paddock-ios-app", "paddock-ios-rewarded")]
+    public void Identifiers_come_from_the_data_asset_and_are_empty_off_the_phones(PlatformKind platform, string appId, string unitId)
     {
         using var f = new AdFixture();
-        Media.Platform = platform;
+        PlatformInfo.Current = new PlatformInfo { Kind = platform };
         Assert.Equal(appId, Media.AppId);
         Assert.Equal(unitId, Media.RewardedAdUnitId);
 

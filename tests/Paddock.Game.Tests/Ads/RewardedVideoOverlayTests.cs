@@ -1,4 +1,7 @@
+using System.Numerics;
+using Paddock.Engine.Interface;
 using Paddock.Engine.Scenes;
+using Paddock.Engine.Testing;
 using Paddock.Game.Advertising;
 
 namespace Paddock.Game.Tests.Advertising;
@@ -32,14 +35,34 @@ public class RewardedVideoOverlayTests
     }
 
     [Fact]
-    public void Closed_early_gives_closed_only_and_later_frames_add_nothing()
+    public void The_close_button_before_the_end_gives_closed_only_and_touches_elsewhere_reach_nothing()
     {
-        var (scene, events) = Present(5);
-        scene.Frame(1f);
-        Assert.Equal(4, Overlay(scene).SecondsShown);
-        Overlay(scene).Close();
-        for (var i = 0; i < 10; i++) scene.Frame(1f);
+        using var host = new HeadlessHost();
+        var belowClicks = 0;
+        var below = host.Scene.CreateObject("hud");
+        below.AddComponent<Canvas>().SortOrder = 10;
+        var button = host.Scene.CreateObject("button", below.Transform);
+        button.AddComponent<UIRect>().Stretch();
+        button.AddComponent<UIImage>();
+        button.AddComponent<UIButton>().OnClick += () => belowClicks++;
+
+        var events = new List<string>();
+        new SceneRewardedVideoPresenter().Present(5, () => events.Add("rewarded"), () => events.Add("closed"));
+        var overlay = Overlay(host.Scene);
+        host.Advance(1f);
+        Assert.Equal("4", overlay.CountdownLabel.Text);
+        Assert.InRange(overlay.ProgressBar.FillAmount, 0.19f, 0.21f);
+
+        host.Tap(new Vector2(540, 960));
+        Assert.Empty(events);
+        Assert.Equal(0, belowClicks);
+
+        var close = overlay.CloseButton.GetComponent<UIImage>()!.ScreenRect;
+        host.Tap(new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2));
+        host.Advance(10f);
         Assert.Equal(["closed"], events);
+        Assert.False(overlay.IsAlive);
+        Assert.Equal(0, belowClicks);
     }
 
     [Fact]

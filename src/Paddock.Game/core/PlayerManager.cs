@@ -1,0 +1,19 @@
+using Paddock.Engine.Scenes;
+
+namespace Tarvel.Common;
+
+/// <summary>The player's manager; found through the root manager's list and cached.</summary>
+public class PlayerManager : Manager
+{
+    static PlayerManager? instance;
+
+    /// <summary>The cached manager, or (none cached, or it was destroyed) the first in the root manager's list.</summary>
+    public static PlayerManager? Instance
+    {
+        get
+        {
+            if (instance is null || !instance.IsAlive || instance.Scene != Scene.Current) instance = GameManager.Instance?.GetManager<PlayerManager>();
+            return instance;
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Paddock.Desktop.Hosting;
+
+/// <summary>
+/// The command line of <c>paddock</c>.
+///
+/// Rules: every bad value ends in one line on standard error that names the option, and exit
+/// code 2 — never a stack trace; <c>--help</c> prints the usage and exits 0. The data folder is
+/// created here, so a folder that cannot be made is reported as a bad <c>--data-dir</c>.
+/// </summary>
+public static class HostCommandLine
+{
+    public const int UsageError = 2;
+    public const int DefaultFrames = 30;
+    public static readonly WindowSize MinimumWindow = new(240, 320);
+    const int MaximumSide = 16384;
+
+    /// <summary>The parsed options, or the exit code when the program should stop here.</summary>
+    public readonly record struct Outcome(HostOptions? Options, int ExitCode);
+
+    public static Outcome Parse(string[] args, TextWriter output, TextWriter error, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder of the save and the log (default: $XDG_DATA_HOME/paddock, else ~/.local/share/paddock)",
+            HelpName = "DIR",
+        };
+        var reset = new Option<bool>("--reset") { Description = "Start a fresh game; the old save is kept as a backup file" };
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = $"Window size in pixels, for example 540x960 (at least {MinimumWindow})",
+            HelpName = "WxH",
+            CustomParser = ParseWindow,
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the random numbers, for a repeatable game",
+            HelpName = "N",
+            CustomParser = a => ParseInt(a, "--seed", int.MinValue),
+        };
+        var screenshot = new Option<string>("--screenshot")
+        {
+            Description = "Render some frames, write them to this PNG file and exit",
+            HelpName = "FILE",
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = $"Frames to render before the screenshot (default {DefaultFrames})",
+            HelpName = "N",
+            CustomParser = a => ParseInt(a, "--frames", 1),
+        };
+        var bench = new Option<bool>("--bench") { Description = "Measure drawing speed and memory, print the figures and exit" };
+        var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (may fail on some virtual machines)" };
+
+        var root = new RootCommand("Paddock, an idle merge game: merge pets, send them running, collect coins.")
+        {
+            dataDir, reset, window, seed, screenshot, frames, bench, msaa,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"paddock: {OneLine(result.Errors[0].Message)}");
+            return new Outcome(null, UsageError);
+        }
+        if (result.Action is HelpAction)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return new Outcome(null, 0);
+        }
+
+        var framesValue = result.GetValue(frames);
+        var shot = result.GetValue(screenshot);
+        if (framesValue is not null && shot is null) return Fail(error, "--frames: only makes sense with --screenshot FILE");
+        if (shot is not null)
+        {
+            if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                return Fail(error, $"--screenshot: the file must end in .png, got '{shot}'");
+            var folder = Path.GetDirectoryName(Path.GetFullPath(shot));
+            if (folder is not null && !TryCreateFolder(folder, out var why))
+                return Fail(error, $"--screenshot: cannot create the folder '{folder}': {why}");
+            shot = Path.GetFullPath(shot);
+        }
+
+        var dir = result.GetValue(dataDir);
+        if (dir is not null && dir.Trim().Length == 0) return Fail(error, "--data-dir: needs a folder name");
+        dir = dir is null ? DefaultDataDir(environment) : Path.GetFullPath(ExpandHome(dir, environment));
+        if (!TryCreateFolder(dir, out var reason))
+            return Fail(error, $"--data-dir: cannot create the folder '{dir}': {reason}");
+
+        return new Outcome(new HostOptions
+        {
+            DataDir = dir,
+            Reset = result.GetValue(reset),
+            Window = result.GetValue(window),
+            Seed = result.GetValue(seed),
+            Screenshot = shot,
+            Frames = framesValue ?? DefaultFrames,
+            Bench = result.GetValue(bench),
+            Msaa = result.GetValue(msaa),
+        }, 0);
+    }
+
+    /// <summary><c>$XDG_DATA_HOME/paddock</c> when that is an absolute path, else <c>~/.local/share/paddock</c>.</summary>
+    public static string DefaultDataDir(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "paddock");
+        return Path.Combine(Home(environment), ".local", "share", "paddock");
+    }
+
+    static string Home(Func<string, string?> environment)
+    {
+        var home = environment("HOME");
+        return string.IsNullOrWhiteSpace(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
+    }
+
+    static string ExpandHome(string path, Func<string, string?> environment) =>
+        path == "~" ? Home(environment)
+        : path.StartsWith("~/", StringComparison.Ordinal) ? Path.Combine(Home(environment), path[2..])
+        : path;
+
+    static WindowSize? ParseWindow(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            if (w >= MinimumWindow.Width && h >= MinimumWindow.Height && w <= MaximumSide && h <= MaximumSide)
+                return new WindowSize(w, h);
+            argument.AddError($"--window: {text} is outside {MinimumWindow} to {MaximumSide}x{MaximumSide}");
+            return null;
+        }
+        argument.AddError($"--window: expected WIDTHxHEIGHT such as 540x960, got '{text}'");
+        return null;
+    }
+
+    static int? ParseInt(ArgumentResult argument, string option, int minimum)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= minimum)
+            return value;
+        argument.AddError(minimum > int.MinValue
+            ? $"{option}: expected a whole number of at least {minimum}, got '{text}'"
+            : $"{option}: expected a whole number, got '{text}'");
+        return null;
+    }
+
+    static bool TryCreateFolder(string folder, out string reason)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            reason = e.Message;
+            return false;
+        }
+    }
+
+    static Outcome Fail(TextWriter error, string message)
+    {
+        error.WriteLine($"paddock: {message}");
+        return new Outcome(null, UsageError);
+    }
+
+    static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,34 @@
+namespace Paddock.Desktop.Hosting;
+
+/// <summary>A window size in pixels.</summary>
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public override string ToString() => $"{Width}x{Height}";
+}
+
+/// <summary>What the command line asked for, already checked.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Folder of the save and the log; created when missing.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>Start a fresh game; the old save is moved aside, never deleted.</summary>
+    public bool Reset { get; init; }
+
+    /// <summary>The window size asked for; null means the default size that fits the screen.</summary>
+    public WindowSize? Window { get; init; }
+
+    /// <summary>Seed of the game's random numbers, for a repeatable run.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>PNG to write after <see cref="Frames"/> frames; the program then exits.</summary>
+    public string? Screenshot { get; init; }
+
+    public int Frames { get; init; } = HostCommandLine.DefaultFrames;
+
+    /// <summary>Run the drawing benchmark instead of the game.</summary>
+    public bool Bench { get; init; }
+
+    /// <summary>4x multisampling; off by default because some virtual machines fail to create the context with it.</summary>
+    public bool Msaa { get; init; }
+}

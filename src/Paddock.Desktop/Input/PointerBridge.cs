@@ -1,0 +1,31 @@
+using System.Numerics;
+using Paddock.Engine.Input;
+
+namespace Paddock.Desktop.Input;
+
+/// <summary>
+/// Hands the window's pointer to the scene's input, once per frame before the scene's update.
+///
+/// Rules: the left mouse button held is finger 0 (press, hold, release, position); the mouse
+/// without a button only moves the pointer (hover); touches beyond the first, where the platform
+/// reports them, are fingers 1, 2, ...; the wheel adds its notches. Fingers no longer reported are
+/// released, so the scene sees each one end exactly once.
+/// </summary>
+public sealed class PointerBridge(InputState input)
+{
+    int extraFingers;
+
+    public void Apply(bool mouseDown, Vector2 mouse, float wheel, ReadOnlySpan<Vector2> extraTouches)
+    {
+        if (mouseDown) input.SetFinger(0, mouse);
+        else
+        {
+            input.ReleaseFinger(0);
+            input.MovePointer(mouse);
+        }
+        for (var i = 0; i < extraTouches.Length; i++) input.SetFinger(i + 1, extraTouches[i]);
+        for (var i = extraTouches.Length; i < extraFingers; i++) input.ReleaseFinger(i + 1);
+        extraFingers = extraTouches.Length;
+        if (wheel != 0) input.AddScroll(wheel);
+    }
+}

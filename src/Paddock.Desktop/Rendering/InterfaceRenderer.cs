@@ -1,0 +1,141 @@
+using System.Numerics;
+using Paddock.Engine.Interface;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Paddock.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface layer over the world, in the order the runtime gives (bottom first).
+///
+/// Images: a plain or sprite-textured rectangle with rounded corners (radius in canvas units),
+/// showing only their filled part: horizontal and vertical fills clip the rounded shape, a radial
+/// fill shows a sector from the origin's side. A full-screen translucent image is the dimming of a
+/// popup. Labels: aligned in their rectangle, the font size in canvas units, with an optional outline.
+/// </summary>
+public sealed class InterfaceRenderer(RenderContext context)
+{
+    public void Draw(InterfaceSystem system)
+    {
+        var items = system.CollectDrawOrder();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            switch (item.Graphic)
+            {
+                case UIImage image: DrawImage(image, item.Rect, item.Unit); break;
+                case UIText text: DrawText(text, item.Rect, item.Unit); break;
+            }
+        }
+    }
+
+    void DrawImage(UIImage image, Rect rect, Vector2 unit)
+    {
+        if (image.Color.A <= 0.002f || rect.Width <= 0 || rect.Height <= 0) return;
+        if (image.FillMethod != FillMethod.None && image.FillAmount <= 0) return;
+        var color = PrimitiveMeshes.ToRaylib(image.Color);
+        var full = ToRectangle(rect);
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal or FillMethod.Vertical when image.FillAmount < 1:
+                var shown = image.FilledRect(rect);
+                BeginClip(shown);
+                DrawShape(image, full, unit, color);
+                Raylib.EndScissorMode();
+                break;
+            case FillMethod.Radial360 when image.FillAmount < 1:
+                DrawRadial(image, full, color);
+                break;
+            default:
+                DrawShape(image, full, unit, color);
+                break;
+        }
+    }
+
+    void DrawShape(UIImage image, Rectangle r, Vector2 unit, Color color)
+    {
+        var hasSprite = image.Sprite is { } name && context.Sprites.Has(name);
+        if (hasSprite)
+        {
+            var texture = context.Sprites.Get(image.Sprite);
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), r, Vector2.Zero, 0, color);
+            return;
+        }
+        var radius = image.CornerRadius * MathF.Min(unit.X, unit.Y);
+        var shortSide = MathF.Min(r.Width, r.Height);
+        if (radius <= 0.5f || shortSide <= 1) Raylib.DrawRectangleRec(r, color);
+        else Raylib.DrawRectangleRounded(r, Math.Clamp(radius * 2 / shortSide, 0, 1), Segments(radius), color);
+    }
+
+    // A fan of triangles from the centre to the rectangle's edge, textured with the image's picture,
+    // so a round sprite fills as a round sector and a plain image as a square one.
+    void DrawRadial(UIImage image, Rectangle r, Color color)
+    {
+        var (start, sweep) = image.RadialArc();
+        var texture = context.Sprites.Get(image.Sprite);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var steps = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(sweep) / 4));
+        // Begin first: a change of mode starts a new draw with the default texture.
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var previous = EdgePoint(r, centre, start);
+        for (var i = 1; i <= steps; i++)
+        {
+            var next = EdgePoint(r, centre, start + sweep * i / steps);
+            Rlgl.CheckRenderBatchLimit(3);
+            // Front faces only: raylib culls the others when the batch is drawn.
+            FanVertex(r, centre);
+            FanVertex(r, sweep > 0 ? next : previous);
+            FanVertex(r, sweep > 0 ? previous : next);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Where the ray from the centre at <paramref name="degrees"/> (0 right, 90 down) leaves the rectangle.</summary>
+    public static Vector2 EdgePoint(Rectangle r, Vector2 centre, float degrees)
+    {
+        var a = degrees * MathF.PI / 180;
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : r.Width / 2 / MathF.Abs(d.X);
+        var ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : r.Height / 2 / MathF.Abs(d.Y);
+        return centre + d * MathF.Min(tx, ty);
+    }
+
+    static void FanVertex(Rectangle r, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    void DrawText(UIText label, Rect rect, Vector2 unit)
+    {
+        if (label.Text.Length == 0 || label.Color.A <= 0.002f) return;
+        var size = label.FontSize * unit.Y;
+        if (size < 1) return;
+        var horizontal = label.Alignment switch
+        {
+            TextAlignment.Left => TextAlign.Start,
+            TextAlignment.Right => TextAlign.End,
+            _ => TextAlign.Center,
+        };
+        var vertical = label.VerticalAlignment switch
+        {
+            VerticalAlignment.Top => TextAlign.Start,
+            VerticalAlignment.Bottom => TextAlign.End,
+            _ => TextAlign.Center,
+        };
+        var outline = label.OutlineColor is { } o ? PrimitiveMeshes.ToRaylib(o.WithAlpha(o.A * label.Color.A)) : (Color?)null;
+        context.Text.DrawOutlined(label.Text, ToRectangle(rect), size, PrimitiveMeshes.ToRaylib(label.Color), horizontal, vertical,
+            outline, label.OutlineWidth * unit.Y);
+    }
+
+    static void BeginClip(Rect r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    static int Segments(float radius) => Math.Clamp((int)(radius / 2), 6, 24);
+
+    static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+}

@@ -1,0 +1,35 @@
+using Raylib_cs;
+
+namespace Paddock.Desktop.Rendering;
+
+/// <summary>The drawing resources of the window, created after it opens and freed before it closes.</summary>
+public sealed class RenderContext : IDisposable
+{
+    public RenderContext(string? fontFile)
+    {
+        Shader = new LitShader();
+        Meshes = new PrimitiveMeshes(Shader);
+        Shadows = new ShadowDiscs();
+        Text = new TextRenderer(fontFile);
+        Sprites = new SpriteAtlas();
+    }
+
+    public SpriteAtlas Sprites { get; }
+
+    public LitShader Shader { get; }
+    public PrimitiveMeshes Meshes { get; }
+    public ShadowDiscs Shadows { get; }
+    public TextRenderer Text { get; }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    public void Dispose()
+    {
+        Sprites.Dispose();
+        Text.Dispose();
+        Shadows.Dispose();
+        Meshes.Dispose();
+        Shader.Dispose();
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Paddock.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Paddock.Desktop.Rendering;
+
+public enum TextAlign { Start, Center, End }
+
+/// <summary>
+/// Draws the game's text, sharp at every size.
+///
+/// Rules: a system font found through fontconfig is turned into a signed-distance-field atlas
+/// and drawn with a small shader that keeps edges one pixel wide at any scale; when no font file
+/// is found or it fails to load, raylib's built-in font is used and the log says so once.
+/// Measuring uses the same size and spacing as drawing, so aligned text lands where it should.
+/// </summary>
+public sealed unsafe class TextRenderer : IDisposable
+{
+    const int BaseSize = 56;
+
+    const string SdfFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float distance = texture(texture0, fragTexCoord).a - 0.5;
+            float width = length(vec2(dFdx(distance), dFdy(distance)));
+            float alpha = smoothstep(-width, width, distance);
+            finalColor = vec4(fragColor.rgb, fragColor.a * alpha) * colDiffuse;
+        }
+        """;
+
+    const string SdfVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    readonly Font font;
+    readonly Shader sdfShader;
+    readonly bool ownsFont;
+
+    public TextRenderer(string? fontFile)
+    {
+        if (fontFile is not null && TryLoadSdf(fontFile, out font))
+        {
+            sdfShader = Raylib.LoadShaderFromMemory(SdfVertex, SdfFragment);
+            IsSdf = sdfShader.Id != 0;
+            ownsFont = true;
+            Source = fontFile;
+            if (IsSdf) return;
+            Raylib.UnloadFont(font);
+        }
+        font = Raylib.GetFontDefault();
+        ownsFont = false;
+        IsSdf = false;
+        Source = "built-in";
+        Log.Warning(fontFile is null
+            ? "No scalable system font found through fontconfig; using the built-in font"
+            : $"Could not load the font '{fontFile}'; using the built-in font");
+    }
+
+    public bool IsSdf { get; }
+
+    /// <summary>The font file in use, or "built-in".</summary>
+    public string Source { get; }
+
+    public static float Spacing(float size) => size * 0.02f;
+
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size));
+
+    /// <summary>Draws text with its top-left corner at <paramref name="position"/> (screen pixels).</summary>
+    public void Draw(string text, Vector2 position, float size, Color color)
+    {
+        if (IsSdf) Raylib.BeginShaderMode(sdfShader);
+        Raylib.DrawTextEx(font, text, position, size, Spacing(size), color);
+        if (IsSdf) Raylib.EndShaderMode();
+    }
+
+    /// <summary>Draws text placed in <paramref name="box"/> by the two alignments, with an optional soft drop shadow.</summary>
+    public void DrawInBox(string text, Rectangle box, float size, Color color, TextAlign horizontal = TextAlign.Center,
+        TextAlign vertical = TextAlign.Center, Color? shadow = null)
+    {
+        var at = Place(text, box, size, horizontal, vertical);
+        if (shadow is { } s) Draw(text, at + new Vector2(0, MathF.Max(1, size * 0.06f)), size, s);
+        Draw(text, at, size, color);
+    }
+
+    static readonly Vector2[] OutlineDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    /// <summary>Text placed in a box with an outline of <paramref name="outlineWidth"/> pixels, when a colour is given.</summary>
+    public void DrawOutlined(string text, Rectangle box, float size, Color color, TextAlign horizontal, TextAlign vertical,
+        Color? outline, float outlineWidth)
+    {
+        if (outline is not { } o || outlineWidth <= 0)
+        {
+            DrawInBox(text, box, size, color, horizontal, vertical);
+            return;
+        }
+        var at = Place(text, box, size, horizontal, vertical);
+        if (IsSdf) Raylib.BeginShaderMode(sdfShader);
+        foreach (var d in OutlineDirections) Raylib.DrawTextEx(font, text, at + d * outlineWidth, size, Spacing(size), o);
+        Raylib.DrawTextEx(font, text, at, size, Spacing(size), color);
+        if (IsSdf) Raylib.EndShaderMode();
+    }
+
+    Vector2 Place(string text, Rectangle box, float size, TextAlign horizontal, TextAlign vertical)
+    {
+        var measured = Measure(text, size);
+        var x = horizontal switch
+        {
+            TextAlign.Start => box.X,
+            TextAlign.End => box.X + box.Width - measured.X,
+            _ => box.X + (box.Width - measured.X) / 2,
+        };
+        var y = vertical switch
+        {
+            TextAlign.Start => box.Y,
+            TextAlign.End => box.Y + box.Height - measured.Y,
+            _ => box.Y + (box.Height - measured.Y) / 2,
+        };
+        return new Vector2(MathF.Round(x), MathF.Round(y));
+    }
+
+    static bool TryLoadSdf(string file, out Font loaded)
+    {
+        loaded = default;
+        byte[] data;
+        try { data = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Sdf);
+        if (glyphs == null) return false;
+
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, 0, 1);
+        loaded = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = 0,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        if (loaded.Texture.Id == 0) return false;
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    /// <summary>Printable ASCII and Latin-1, plus a few signs the game uses.</summary>
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(['€', '…', '’', '“', '”', '–', '—', '•', '×', '→', '←', '↑', '↓', '★', '♥']);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (!ownsFont) return;
+        Raylib.UnloadFont(font);
+        Raylib.UnloadShader(sdfShader);
+    }
+}

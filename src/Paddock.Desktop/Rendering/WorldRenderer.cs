@@ -1,0 +1,263 @@
+using System.Numerics;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Scenes;
+using Raylib_cs;
+using Camera = Paddock.Engine.Rendering.Camera;
+using Color = Raylib_cs.Color;
+using GameColor = Paddock.Engine.Rendering.Color;
+
+namespace Paddock.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's world through its main camera.
+///
+/// Shadow discs lie at each shadow-casting model's origin (its feet), sized by its parts' reach.
+/// Order: solid models (lit) → lines on the ground → shadow discs → sprites (by sorting order) →
+/// see-through model parts → trails → particles → 3-D text (projected, over the world). Only
+/// active objects with enabled components are drawn. The lists it gathers are kept and reused, so a
+/// steady scene allocates nothing per frame.
+/// </summary>
+public sealed class WorldRenderer
+{
+    readonly RenderContext context;
+    readonly List<MeshModel> models = new();
+    readonly List<LineRenderer> lines = new();
+    readonly List<SpriteRenderer> sprites = new();
+    readonly List<TrailRenderer> trails = new();
+    readonly List<ParticleSystem> particles = new();
+    readonly List<Text3D> labels = new();
+    readonly List<(PrimitiveKind Kind, Matrix4x4 World, GameColor Color)> seeThrough = new();
+
+    public WorldRenderer(RenderContext context) => this.context = context;
+
+    /// <summary>Objects drawn in the last frame (models, lines, sprites, trails, particle systems, labels).</summary>
+    public int LastDrawnCount { get; private set; }
+
+    public static CameraView ViewOf(Camera camera) => new(camera.Position, camera.Transform.Rotation, camera.OrthographicSize);
+
+    public void Draw(Scene scene, Camera camera)
+    {
+        Gather(scene);
+        var view = ViewOf(camera);
+        var rayCamera = view.ToRaylib();
+        context.Shader.SetViewPosition(rayCamera.Position);
+        var time = scene.Time.Time;
+
+        Raylib.BeginMode3D(rayCamera);
+        seeThrough.Clear();
+        foreach (var model in models) DrawModel(model, time);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var line in lines) DrawLine(line);
+        Rlgl.DrawRenderBatchActive();
+        ShadowDiscs.Begin();
+        foreach (var model in models)
+            if (model.CastsShadow) DrawShadow(model);
+        ShadowDiscs.End();
+        SortSprites();
+        foreach (var sprite in sprites) DrawSprite(sprite, view);
+        foreach (var (kind, world, color) in seeThrough) context.Meshes.Draw(kind, world, color);
+        // Quads are batched: flush them before each change of GL state, or the state applies to the wrong ones.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var trail in trails) DrawTrail(trail, view);
+        foreach (var system in particles) DrawParticles(system, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+
+        var ppu = view.PixelsPerUnit(context.Height);
+        foreach (var label in labels) DrawLabel(label, view, ppu);
+        LastDrawnCount = models.Count + lines.Count + sprites.Count + trails.Count + particles.Count + labels.Count;
+    }
+
+    void Gather(Scene scene)
+    {
+        models.Clear();
+        lines.Clear();
+        sprites.Clear();
+        trails.Clear();
+        particles.Clear();
+        labels.Clear();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Gather(roots[i]);
+    }
+
+    void Gather(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case MeshModel m: models.Add(m); break;
+                case LineRenderer l: lines.Add(l); break;
+                case SpriteRenderer s: sprites.Add(s); break;
+                case TrailRenderer t: trails.Add(t); break;
+                case ParticleSystem p: particles.Add(p); break;
+                case Text3D x: labels.Add(x); break;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Gather(children[i].GameObject);
+    }
+
+    void DrawModel(MeshModel model, float time)
+    {
+        if (model.Tint.A <= 0.002f) return;
+        var world = AnimatorMotion.For(model.GetComponent<Animator>(), time) * model.Transform.LocalToWorld;
+        var parts = model.Parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            var color = model.DrawnColor(part);
+            if (color.A <= 0.002f) continue;
+            var partWorld = part.LocalMatrix * world;
+            if (color.A < 0.998f) seeThrough.Add((part.Kind, partWorld, color));
+            else context.Meshes.Draw(part.Kind, partWorld, color);
+        }
+    }
+
+    void DrawShadow(MeshModel model)
+    {
+        var extent = 0f;
+        var parts = model.Parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            var reach = new Vector2(p.LocalPosition.X, p.LocalPosition.Z).Length() + MathF.Max(p.Scale.X, p.Scale.Z) / 2;
+            extent = MathF.Max(extent, reach);
+        }
+        if (extent <= 0) return;
+        // The disc lies at the model's origin, its feet: pets stand on tiles, the road and the ground alike.
+        var scale = model.Transform.LossyScale;
+        var radius = extent * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 1.25f;
+        var position = model.Transform.Position;
+        context.Shadows.Draw(position, position.Y, radius, 0.62f * model.Tint.A);
+    }
+
+    void DrawLine(LineRenderer line)
+    {
+        var count = line.PositionCount;
+        if (count < 2 || line.Width <= 0) return;
+        var color = PrimitiveMeshes.ToRaylib(line.Color);
+        var white = context.Sprites.White;
+        var half = line.Width / 2;
+        var segments = line.Loop ? count : count - 1;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = line.WorldPoint(i);
+            var b = line.WorldPoint((i + 1) % count);
+            var direction = b - a;
+            direction.Y = 0;
+            if (direction.LengthSquared() < 1e-10f) continue;
+            var side = Vector3.Normalize(new Vector3(direction.Z, 0, -direction.X)) * half;
+            var lift = new Vector3(0, 0.005f, 0);
+            Immediate.Quad(white, a - side + lift, b - side + lift, b + side + lift, a + side + lift, color);
+        }
+        // Round joints hide the gaps where segments turn.
+        var disc = context.Sprites.Get("circle");
+        for (var i = 0; i < count; i++)
+        {
+            if (!line.Loop && (i == 0 || i == count - 1)) continue;
+            var p = line.WorldPoint(i) + new Vector3(0, 0.005f, 0);
+            Immediate.Quad(disc, p + new Vector3(-half, 0, half), p + new Vector3(half, 0, half),
+                p + new Vector3(half, 0, -half), p + new Vector3(-half, 0, -half), color);
+        }
+    }
+
+    void SortSprites()
+    {
+        // Insertion sort: stable, and allocation-free for the few sprites a scene has.
+        for (var i = 1; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            var j = i - 1;
+            while (j >= 0 && sprites[j].SortingOrder > s.SortingOrder)
+            {
+                sprites[j + 1] = sprites[j];
+                j--;
+            }
+            sprites[j + 1] = s;
+        }
+    }
+
+    void DrawSprite(SpriteRenderer sprite, CameraView view)
+    {
+        if (sprite.Color.A <= 0.002f) return;
+        var t = sprite.Transform;
+        var scale = t.LossyScale;
+        var centre = t.Position;
+        Vector3 right, up;
+        if (sprite.Facing == SpriteFacing.Ground)
+        {
+            right = Vector3.Transform(Vector3.UnitX, t.Rotation) * (sprite.Size.X * scale.X / 2);
+            up = Vector3.Transform(Vector3.UnitZ, t.Rotation) * (sprite.Size.Y * scale.Z / 2);
+        }
+        else
+        {
+            right = view.Right * (sprite.Size.X * scale.X / 2);
+            up = view.Up * (sprite.Size.Y * scale.Y / 2);
+        }
+        Immediate.Quad(context.Sprites.Get(sprite.Sprite), centre - right + up, centre + right + up, centre + right - up, centre - right - up,
+            PrimitiveMeshes.ToRaylib(sprite.Color));
+    }
+
+    void DrawTrail(TrailRenderer trail, CameraView view)
+    {
+        var count = trail.PointCount;
+        if (count < 1 || trail.Width <= 0 || trail.Time <= 0) return;
+        var white = context.Sprites.White;
+        var previous = trail.GetPoint(0);
+        for (var i = 1; i <= count; i++)
+        {
+            var next = i < count ? trail.GetPoint(i) : new TrailPoint(trail.Transform.Position, 0);
+            var along = next.Position - previous.Position;
+            var side = Vector3.Cross(along, view.Forward);
+            if (side.LengthSquared() > 1e-10f)
+            {
+                side = Vector3.Normalize(side);
+                var f0 = 1 - Math.Clamp(previous.Age / trail.Time, 0, 1);
+                var f1 = 1 - Math.Clamp(next.Age / trail.Time, 0, 1);
+                var w0 = side * (trail.Width * f0 / 2);
+                var w1 = side * (trail.Width * f1 / 2);
+                var c = trail.Color;
+                var color = PrimitiveMeshes.ToRaylib(c.WithAlpha(c.A * (f0 + f1) / 2));
+                Immediate.Quad(white, previous.Position + w0, next.Position + w1, next.Position - w1, previous.Position - w0, color);
+            }
+            previous = next;
+        }
+    }
+
+    void DrawParticles(ParticleSystem system, CameraView view)
+    {
+        var soft = context.Sprites.Get("circle");
+        foreach (ref readonly var p in system.Particles)
+        {
+            var size = system.SizeOf(p) / 2;
+            if (size <= 0) continue;
+            var color = PrimitiveMeshes.ToRaylib(system.ColorOf(p));
+            if (color.A == 0) continue;
+            var right = view.Right * size;
+            var up = view.Up * size;
+            Immediate.Quad(soft, p.Position - right + up, p.Position + right + up, p.Position + right - up, p.Position - right - up, color);
+        }
+    }
+
+    void DrawLabel(Text3D label, CameraView view, float pixelsPerUnit)
+    {
+        if (label.Text.Length == 0 || label.Color.A <= 0.002f) return;
+        var at = view.WorldToScreen(label.Transform.Position, context.Width, context.Height);
+        var size = label.Size * MathF.Abs(label.Transform.LossyScale.Y) * pixelsPerUnit;
+        if (size < 1) return;
+        var box = new Rectangle(at.X - 4000, at.Y - size, 8000, size * 2);
+        var outline = label.OutlineColor is { } o ? PrimitiveMeshes.ToRaylib(o.WithAlpha(o.A * label.Color.A)) : (Color?)null;
+        context.Text.DrawOutlined(label.Text, box, size, PrimitiveMeshes.ToRaylib(label.Color), TextAlign.Center, TextAlign.Center,
+            outline, MathF.Max(1, size * 0.07f));
+    }
+}

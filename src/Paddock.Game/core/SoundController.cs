@@ -1,0 +1,100 @@
+using Paddock.Engine.Audio;
+using Paddock.Game.Model;
+
+namespace Tarvel.Common;
+
+/// <summary>
+/// The sound player: owns the music and effect channels and keeps them in step with the player's switches.
+///
+/// Rules it keeps:
+/// - the switches are stored ("soundmode" for music, "sfxmode" for effects), both on when nothing is
+///   stored; writing one stores it and dispatches <see cref="EventKey.SOUND_CHANGE"/> or
+///   <see cref="EventKey.SFX_CHANGE"/> with the new value;
+/// - a channel is muted exactly while its switch is off: applied when the player wakes and again on
+///   every switch event while it is active; muting silences what is playing without stopping it;
+/// - effects overlap one another; music replaces the track and starts it from its beginning, looping.
+/// A player built without wired channels makes its own two (music at half volume).
+/// </summary>
+public sealed class SoundController : SingletonBind<SoundController>
+{
+    public static string SFX_KEY = "sfxmode";
+    public static string SOUND_KEY = "soundmode";
+
+    public const float DefaultMusicVolume = 0.5f;
+
+    public AudioSource? music;
+    public AudioSource? sfx;
+
+    public static bool SoundEnable
+    {
+        get => IPlayerPrefs.GetBool(SOUND_KEY, true);
+        set
+        {
+            IPlayerPrefs.SetBool(SOUND_KEY, value);
+            EventDispatcher.Instance.Dispatch(EventKey.SOUND_CHANGE, value);
+        }
+    }
+
+    public static bool SfxEnable
+    {
+        get => IPlayerPrefs.GetBool(SFX_KEY, true);
+        set
+        {
+            IPlayerPrefs.SetBool(SFX_KEY, value);
+            EventDispatcher.Instance.Dispatch(EventKey.SFX_CHANGE, value);
+        }
+    }
+
+    protected override void OnAwake()
+    {
+        if (music is null)
+        {
+            music = AddComponent<AudioSource>();
+            music.Volume = DefaultMusicVolume;
+        }
+        sfx ??= AddComponent<AudioSource>();
+        Apply();
+    }
+
+    protected override void OnEnable()
+    {
+        EventDispatcher.Instance.AddListener(EventKey.SFX_CHANGE, OnChange);
+        EventDispatcher.Instance.AddListener(EventKey.SOUND_CHANGE, OnChange);
+    }
+
+    protected override void OnDisable()
+    {
+        EventDispatcher.Instance.RemoveListener(EventKey.SFX_CHANGE, OnChange);
+        EventDispatcher.Instance.RemoveListener(EventKey.SOUND_CHANGE, OnChange);
+    }
+
+    public void OnChange(object? data) => Apply();
+
+    void Apply()
+    {
+        if (music is not null) music.Mute = !SoundEnable;
+        if (sfx is not null) sfx.Mute = !SfxEnable;
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        if (music is not null) music.Volume = volume;
+    }
+
+    public void SetSfxVolume(float volume)
+    {
+        if (sfx is not null) sfx.Volume = volume;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once over whatever plays, at <paramref name="volume"/> of the effect channel.</summary>
+    public void PlaySFXClip(AudioClip? clip, float volume) => sfx?.PlayOneShot(clip, volume);
+
+    /// <summary>Makes <paramref name="clip"/> the music and starts it from the beginning; <paramref name="volume"/> is not used.</summary>
+    public void PlayMusicClip(AudioClip? clip, float volume)
+    {
+        if (music is null) return;
+        music.Clip = clip;
+        music.Loop = true;
+        music.Play();
+    }
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Routines;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Model;
+using Paddock.Game.Play;
+using Tarvel.Common;
+
+namespace Paddock.Game.Economy;
+
+/// <summary>
+/// The main buy button: always offers the level <see cref="GameData.ValueMainGame"/> at its current
+/// price and puts the bought pet on a random empty square.
+///
+/// Rules it keeps:
+/// - the price is the level's base price until it was first bought, then <see cref="GameData.GetCost"/>
+///   of its purchase count; there is no discount here;
+/// - the button can be pressed exactly when the balance covers the price; its look follows;
+/// - a full board gets the "No more space!" message and spends nothing; too few coins do nothing;
+/// - it refreshes one frame after it starts and on every merge, purchase and coin collection;
+/// - an offer above the catalogue's last level (many top-level pets) sells the last level.
+/// </summary>
+public sealed class BuyPetMain : Component
+{
+    public const string NoSpaceMessage = "No more space!";
+
+    public UIText coin = null!;
+    public UIImage button = null!;
+    public UIButton buttonControl = null!;
+    public UIImage icon = null!;
+    public UIText icon2 = null!;
+    /// <summary>Button sprites by state; the host draws the state's colour where it has no such sprite.</summary>
+    public string? active;
+    public string? disable;
+    public Color activeColor = Color.White;
+    public Color disableColor = Color.White;
+    public Color textActiveColor = Color.White;
+    public Color textDisableColor = Color.White;
+    public Color iconActiveColor = Color.White;
+    public Color iconDisableColor = Color.White;
+    Action? refresh;
+
+    public Theme Theme => ThemeResource.Instance.CurrentTheme;
+    public GameData? GameData => Play.Game.Instance?.SubGame?.GameData;
+
+    /// <summary>The offered level's price; the base price until that level was first bought.</summary>
+    public SecuredDouble GetCost(SquareExpression squareExpression)
+    {
+        ArgumentNullException.ThrowIfNull(squareExpression);
+        var bill = GameData?.FindBill(squareExpression.Index);
+        return bill is null ? squareExpression.costBase : GameData.GetCost(squareExpression.costBase, bill.rate);
+    }
+
+    SquareExpression? Offer => GameData is { } data ? Theme.SquareExpression(data.ValueMainGame) : null;
+
+    public void UpdateUI()
+    {
+        if (Offer is not { } offer) return;
+        var price = GetCost(offer);
+        coin.Text = price.FormattedString;
+        var affordable = Settings.EnoughCoin(price);
+        buttonControl.Interactable = affordable;
+        button.Sprite = affordable ? active : disable;
+        button.Color = affordable ? activeColor : disableColor;
+        var iconColor = affordable ? iconActiveColor : iconDisableColor;
+        icon.Color = iconColor;
+        icon2.Color = affordable ? activeColor : disableColor;
+        icon2.Color = icon2.Color with { A = iconColor.A };
+        coin.Color = affordable ? textActiveColor : textDisableColor;
+    }
+
+    public void Buy()
+    {
+        if (GameData is not { } data || Offer is not { } offer) return;
+        if (data.BoardFull)
+        {
+            NoSpace();
+            return;
+        }
+        if (!Settings.SpentCoin(GetCost(offer))) return;
+        data.Buy(new Square(offer.Index, Square.Type.Active), out _);
+        UpdateUI();
+        EventDispatcher.Instance.Dispatch(EventKey.DO_BUY);
+    }
+
+    public void OnMerge() => UpdateUI();
+
+    void NoSpace()
+    {
+        // The message popup arrives with the popup stack.
+    }
+
+    protected override void OnEnable()
+    {
+        refresh ??= OnMerge;
+        EventDispatcher.Instance.AddListener(EventKey.DO_MERGE, refresh);
+        EventDispatcher.Instance.AddListener(EventKey.DO_BUY, refresh);
+        EventDispatcher.Instance.AddListener(EventKey.COIN_COLLECTED, refresh);
+    }
+
+    protected override void OnDisable()
+    {
+        if (refresh is null) return;
+        EventDispatcher.Instance.RemoveListener(EventKey.DO_MERGE, refresh);
+        EventDispatcher.Instance.RemoveListener(EventKey.DO_BUY, refresh);
+        EventDispatcher.Instance.RemoveListener(EventKey.COIN_COLLECTED, refresh);
+    }
+
+    protected override void Start() => StartRoutine(RefreshNextFrame());
+
+    IEnumerator RefreshNextFrame()
+    {
+        yield return Wait.Frame;
+        UpdateUI();
+    }
+}

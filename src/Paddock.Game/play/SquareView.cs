@@ -1,0 +1,123 @@
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Model;
+using Paddock.Game.SceneSetup;
+
+namespace Paddock.Game.Play;
+
+/// <summary>
+/// The tile of one board square with the model of what it holds (a pet, a box or nothing).
+///
+/// Rules it keeps:
+/// - it never polls: it redraws on each of its square's value and type notifications, and stops
+///   listening when it becomes inactive (a board rebuild destroys it);
+/// - a pet (standing or running) shows the first pet set's model of its level, a box the set's box;
+///   every redraw builds a new model and destroys the old one;
+/// - a running pet's model keeps the pressed colour and the marker over the square shows;
+/// - the tile shows the partner colour only between <see cref="SetBackgroundPress"/> and
+///   <see cref="ResetBackground"/>.
+/// </summary>
+public sealed class SquareView : Component
+{
+    /// <summary>The animator parameter that picks the model's motion (1 idle, 2 run, 3 celebrate).</summary>
+    public const string AnimationParameter = "animation";
+
+    public Color normalColor = Color.White;
+    public Color pressColor = Color.White;
+    public Color normalBackgroundColor = Color.White;
+    public Color pressBackgroundColor = Color.White;
+    public Transform mainParent = null!;
+    public MeshModel background = null!;
+    public Transform backIcon = null!;
+    GameObject? main;
+    Animator? animator;
+    Square? square;
+    Theme? theme;
+    SquareExpression? squareExpression;
+    Action? redraw;
+
+    public GameObject? MainModel => main;
+    public Square? Square => square;
+    public SquareExpression? SquareExpression => squareExpression;
+    public Animator? Animator => animator;
+
+    public void Set(Square square)
+    {
+        ArgumentNullException.ThrowIfNull(square);
+        Unsubscribe();
+        this.square = square;
+        redraw ??= UpdateRender;
+        square.OnValueChange += redraw;
+        square.OnTypeChange += redraw;
+        UpdateRender();
+    }
+
+    public void UpdateRender()
+    {
+        if (square is null) return;
+        var type = square.SquareType;
+        if (type is Square.Type.Active or Square.Type.Disable)
+        {
+            theme = ThemeResource.Instance.Item(0);
+            squareExpression = theme.SquareExpression(square.Value);
+            GameObject.Destroy(main);
+            main = squareExpression is null
+                ? Scene.CreateObject("Pet", mainParent)
+                : ModelFactory.Build(Scene, squareExpression.prefab, mainParent, squareExpression.name);
+            animator = main.AddComponent<Animator>();
+            animator.SetInteger(AnimationParameter, 1);
+            main.SetActive(true);
+        }
+        if (type == Square.Type.None && GameObject.Exists(main))
+        {
+            main!.Destroy();
+            main = null;
+            animator = null;
+        }
+        if (type == Square.Type.Box)
+        {
+            theme = ThemeResource.Instance.Item(0);
+            GameObject.Destroy(main);
+            main = ModelFactory.Build(Scene, theme.box, mainParent, "Box");
+            animator = null;
+            main.SetActive(true);
+        }
+        if (type == Square.Type.Disable) SetPress();
+        backIcon.GameObject.SetActive(type == Square.Type.Disable);
+    }
+
+    /// <summary>Every model under the current one takes the pressed colour.</summary>
+    public void SetPress() => Tint(pressColor);
+
+    /// <summary>Back to the normal colour, except for a running pet, which stays marked.</summary>
+    public void Reset()
+    {
+        if (square is { IsDisable: true }) return;
+        Tint(normalColor);
+    }
+
+    public void SetBackgroundPress() => background.Tint = pressBackgroundColor;
+
+    public void ResetBackground() => background.Tint = normalBackgroundColor;
+
+    void Tint(Color color)
+    {
+        if (!GameObject.Exists(main)) return;
+        foreach (var model in main!.GetComponentsInChildren<MeshModel>(includeInactive: true)) model.Tint = color;
+    }
+
+    protected override void Start()
+    {
+        // The marker is flat: turn it once to face the camera.
+        if (Camera.Main is { } camera) backIcon.Rotation = camera.Transform.Rotation;
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    void Unsubscribe()
+    {
+        if (square is null || redraw is null) return;
+        square.OnValueChange -= redraw;
+        square.OnTypeChange -= redraw;
+    }
+}

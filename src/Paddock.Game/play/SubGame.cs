@@ -1,0 +1,128 @@
+using System.Collections;
+using Paddock.Engine.Routines;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Model;
+using Tarvel.Common;
+
+namespace Paddock.Game.Play;
+
+/// <summary>
+/// The running game on the board: owns the live game data, the square views, the runners, the box
+/// and car timers and the two multipliers of the economy.
+///
+/// Rules it keeps:
+/// - the permanent coin doubling is on exactly while the component is active;
+/// - the board views are rebuilt only at the start and after a board extension, and laid out in
+///   three columns one frame after each rebuild;
+/// - boxes fall every 6 to 9 seconds and a car comes every 20 to 119 seconds, both only once a pet of
+///   level 2 or more stands or runs, the car not while a coin boost is on;
+/// - at most one speed boost at a time; the coin boost has its own owner, so the doubling and the
+///   modifiers of outside owners survive its end.
+/// </summary>
+public sealed class SubGame : Component
+{
+    public const int BoardColumns = 3;
+
+    /// <summary>Owner of the permanent doubling of the coin stat.</summary>
+    readonly object CoinX2Owner = new();
+    /// <summary>Owner of the coin boost's modifier.</summary>
+    readonly object CoinBoostOwner = new();
+
+    Game? game;
+    GameData gameData = null!;
+    public List<SquareView> SquareViews = new();
+    public readonly Stat speedUp = new(1);
+    public readonly Stat coinUp = new(1);
+    public bool isActiveSpeedUp;
+    public bool isActiveCoinUp;
+    PGrid? grid;
+
+    public GameLoader? GameLoader => game?.gameLoader;
+    public GameData GameData => gameData;
+
+    protected override void OnEnable() => ActiveCoinX2();
+
+    protected override void OnDisable() => DisableCoinX2();
+
+    public void Set(Game game, GameData gameData)
+    {
+        ArgumentNullException.ThrowIfNull(gameData);
+        this.game = game;
+        this.gameData = gameData;
+        gameData.Initialize();
+        StartRoutine(Reload());
+        StartRoutine(IEAutoGenBox());
+    }
+
+    public IEnumerator Reload()
+    {
+        Reset();
+        if (GameLoader is { } loader) SquareViews = loader.CreateBoard(gameData, Transform);
+        yield return Wait.Frame;
+        grid ??= GetComponent<PGrid>();
+        grid?.SortColumn(BoardColumns, false);
+    }
+
+    public void Reset()
+    {
+        foreach (var view in SquareViews)
+            if (view.IsAlive) view.GameObject.Destroy();
+        SquareViews = new List<SquareView>();
+    }
+
+    public void ExtendBoard()
+    {
+        gameData.ExtendBoard();
+        StartRoutine(Reload());
+    }
+
+    public IEnumerator IEAutoGenBox()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(Scene.Random.Range(6, 10));
+            if (gameData.ValueMax >= 2) gameData.CreateBox();
+        }
+    }
+
+    public void ActiveSpeed(object source, SecuredDouble ratio)
+    {
+        if (isActiveSpeedUp) return;
+        isActiveSpeedUp = true;
+        speedUp.AddModifier(new StatModifier(ratio, StatModType.PercentMult, source));
+    }
+
+    public void DisableSpeed(object source)
+    {
+        isActiveSpeedUp = false;
+        speedUp.RemoveAllModifiersFromSource(source);
+        EventDispatcher.Instance.Dispatch(EventKey.DISABLE_UP_SPEED);
+    }
+
+    public void ActiveCoin(SecuredDouble ratio)
+    {
+        isActiveCoinUp = true;
+        coinUp.AddModifier(new StatModifier(ratio, StatModType.PercentMult, CoinBoostOwner));
+        EventDispatcher.Instance.Dispatch(EventKey.ACTIVE_COIN_UP);
+    }
+
+    public void DisableCoin()
+    {
+        isActiveCoinUp = false;
+        coinUp.RemoveAllModifiersFromSource(CoinBoostOwner);
+        EventDispatcher.Instance.Dispatch(EventKey.DISABLE_COIN_UP);
+    }
+
+    public void AddModifyCoin(object source, SecuredDouble ratio) =>
+        coinUp.AddModifier(new StatModifier(ratio, StatModType.PercentMult, source));
+
+    public void RemoveModifyCoin(object source) => coinUp.RemoveAllModifiersFromSource(source);
+
+    public void ActiveCoinX2()
+    {
+        coinUp.AddModifier(new StatModifier(1, StatModType.PercentMult, CoinX2Owner));
+        EventDispatcher.Instance.Dispatch(EventKey.ACTIVE_X2SPEED);
+    }
+
+    public void DisableCoinX2() => coinUp.RemoveAllModifiersFromSource(CoinX2Owner);
+}

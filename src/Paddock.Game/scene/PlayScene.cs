@@ -1,0 +1,223 @@
+using System.Numerics;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Physics;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Economy;
+using Paddock.Game.Play;
+using Paddock.Game.UI;
+using Tarvel.Common;
+
+namespace Paddock.Game.SceneSetup;
+
+/// <summary>
+/// Builds the play scene: camera, light, ground, road start area, house, the interface and the
+/// managers. The board itself is made by the game's manager when the game starts (the "SubGame"
+/// object, centred on the world origin).
+///
+/// Rules it keeps: every collider the input controller casts against sits on its own layer
+/// (<see cref="Layers"/>); the managers' object is filled before it becomes active, so the root
+/// manager initialises a complete list; the scene can be built again from scratch (reload).
+/// </summary>
+public static class PlayScene
+{
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        BoardTemplates.Register(scene);
+        // Wired by the lead when the runner and reward branches are merged:
+        // RunnerTemplates.Register(scene);
+        // RewardTemplates.Register(scene);
+
+        BuildCamera(scene);
+        BuildLight(scene);
+        BuildGround(scene);
+        var road = scene.CreateObject("Road");
+        BuildStartArea(scene, road.Transform);
+        // RunnerTemplates.BuildRoadArea(scene, road.Transform);
+        BuildHouse(scene);
+        var canvas = BuildCanvas(scene);
+        BuildCoinBar(scene, canvas);
+        // RewardTemplates.BuildLevelHud(scene, canvas);
+        BuildBuyButton(scene, canvas);
+        BuildManagers(scene);
+    }
+
+    static void BuildCamera(Scene scene)
+    {
+        var obj = scene.CreateObject("Main Camera");
+        obj.Transform.LocalEulerAngles = new Vector3(PlayTuning.CameraTilt, 0, 0);
+        var forward = obj.Transform.Forward;
+        obj.Transform.LocalPosition = PlayTuning.CameraFocus - forward * PlayTuning.CameraDistance;
+        var camera = obj.AddComponent<Camera>();
+        camera.OrthographicSize = PlayTuning.CameraOrthographicSize;
+        camera.BackgroundColor = PlayTuning.SkyColor;
+    }
+
+    /// <summary>The host lights the world with one directional light; this object marks its direction.</summary>
+    static void BuildLight(Scene scene)
+    {
+        var light = scene.CreateObject("Directional Light");
+        light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+    }
+
+    static void BuildGround(Scene scene)
+    {
+        var ground = scene.CreateObject("Ground");
+        ground.Layer = Layers.Ground;
+        ground.Transform.LocalPosition = new Vector3(0, -PlayTuning.GroundSize.Y * 0.5f - 0.12f, 0);
+        var collider = ground.AddComponent<BoxCollider>();
+        collider.Size = PlayTuning.GroundSize;
+        var model = ground.AddComponent<MeshModel>();
+        model.CastsShadow = false;
+        model.Add(PrimitiveKind.Box, Vector3.Zero, PlayTuning.GroundSize, PlayTuning.GroundColor, "grass");
+        // The field inside the road, a shade lighter.
+        model.Add(PrimitiveKind.Box, new Vector3(0, 0.01f, 0), new Vector3(4.2f, PlayTuning.GroundSize.Y, 11.6f), PlayTuning.RoadFieldColor, "field");
+    }
+
+    /// <summary>Where a dragged pet is dropped to send it running: the road's starting point.</summary>
+    static void BuildStartArea(Scene scene, Transform parent)
+    {
+        var start = scene.CreateObject("StartArea", parent);
+        start.Layer = Layers.Start;
+        start.Transform.LocalPosition = PlayTuning.StartAreaCenter;
+        var collider = start.AddComponent<BoxCollider>();
+        collider.Size = PlayTuning.StartAreaSize;
+        collider.Center = new Vector3(0, PlayTuning.StartAreaSize.Y * 0.5f, 0);
+        var model = start.AddComponent<MeshModel>();
+        model.CastsShadow = false;
+        // A chequered start line across the road.
+        for (var i = 0; i < 4; i++)
+        {
+            var x = -0.45f + i * 0.3f;
+            model.Add(PrimitiveKind.Box, new Vector3(x, -0.1f, -0.08f), new Vector3(0.15f, 0.02f, 0.16f), i % 2 == 0 ? Color.White : Color.Black, "line");
+            model.Add(PrimitiveKind.Box, new Vector3(x + 0.15f, -0.1f, -0.08f), new Vector3(0.15f, 0.02f, 0.16f), i % 2 == 0 ? Color.Black : Color.White, "line");
+            model.Add(PrimitiveKind.Box, new Vector3(x, -0.1f, 0.08f), new Vector3(0.15f, 0.02f, 0.16f), i % 2 == 0 ? Color.Black : Color.White, "line");
+            model.Add(PrimitiveKind.Box, new Vector3(x + 0.15f, -0.1f, 0.08f), new Vector3(0.15f, 0.02f, 0.16f), i % 2 == 0 ? Color.White : Color.Black, "line");
+        }
+        model.Add(PrimitiveKind.Cylinder, new Vector3(0.62f, 0.4f, 0), new Vector3(0.05f, 0.8f, 0.05f), Color.FromHex("#6B4B2A"), "pole");
+        model.Add(PrimitiveKind.Box, new Vector3(0.62f, 0.7f, -0.16f), new Vector3(0.03f, 0.22f, 0.3f), Color.FromHex("#E8413C"), "flag");
+    }
+
+    /// <summary>The house beside the board: a pet dropped on it is deleted.</summary>
+    static void BuildHouse(Scene scene)
+    {
+        var house = scene.CreateObject("House");
+        house.Layer = Layers.House;
+        house.Transform.LocalPosition = PlayTuning.HousePosition;
+        var collider = house.AddComponent<BoxCollider>();
+        collider.Size = PlayTuning.HouseColliderSize;
+        collider.Center = new Vector3(0, PlayTuning.HouseColliderSize.Y * 0.5f, 0);
+        var model = house.AddComponent<MeshModel>();
+        model.Add(PrimitiveKind.Box, new Vector3(0, 0.4f, 0), new Vector3(1.0f, 0.8f, 0.9f), Color.FromHex("#E9C27D"), "wall");
+        var roof = model.Add(PrimitiveKind.Box, new Vector3(0, 0.98f, 0), new Vector3(0.82f, 0.82f, 1.0f), Color.FromHex("#C8473B"), "roof");
+        roof.LocalRotation = Transform.FromEuler(new Vector3(0, 0, 45));
+        model.Add(PrimitiveKind.Box, new Vector3(0, 0.25f, -0.46f), new Vector3(0.3f, 0.5f, 0.04f), Color.FromHex("#7A4A26"), "door");
+        model.Add(PrimitiveKind.Box, new Vector3(0.3f, 0.5f, -0.46f), new Vector3(0.2f, 0.2f, 0.04f), Color.FromHex("#9ED8F0"), "window");
+    }
+
+    static GameObject BuildCanvas(Scene scene)
+    {
+        var obj = scene.CreateObject("Canvas");
+        obj.Layer = Layers.Interface;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = PlayTuning.ReferenceResolution;
+        scaler.MatchWidthOrHeight = PlayTuning.CanvasMatch;
+        obj.AddComponent<Canvas>();
+        return obj;
+    }
+
+    static void BuildCoinBar(Scene scene, GameObject canvas)
+    {
+        var bar = Panel(scene, canvas.Transform, "CoinBar", new Vector2(0, 0), new Vector2(400, 110), new Vector2(30, 40));
+        var coin = Image(scene, bar.Transform, "CoinIcon", PlayTuning.CoinColor);
+        coin.GetComponent<UIRect>()!.Place(new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(14, 0));
+        coin.GetComponent<UIImage>()!.CornerRadius = 42;
+        var label = Label(scene, bar.Transform, "Coin", 64, TextAlignment.Left);
+        label.GetComponent<UIRect>()!.Place(new Vector2(0, 0.5f), new Vector2(280, 100), new Vector2(116, 0));
+        bar.AddComponent<CoinView>().text = label.GetComponent<UIText>()!;
+    }
+
+    static void BuildBuyButton(Scene scene, GameObject canvas)
+    {
+        var obj = scene.CreateObject("BuyPetMain", canvas.Transform);
+        obj.AddComponent<UIRect>().Place(new Vector2(0.5f, 1), new Vector2(460, 190), new Vector2(0, -50));
+        var image = obj.AddComponent<UIImage>();
+        image.CornerRadius = 48;
+        image.Color = PlayTuning.BuyActiveColor;
+        var button = obj.AddComponent<UIButton>();
+
+        var badge = Image(scene, obj.Transform, "Icon", Color.White);
+        badge.GetComponent<UIRect>()!.Place(new Vector2(0, 0.5f), new Vector2(130, 130), new Vector2(30, 0));
+        var icon = badge.GetComponent<UIImage>()!;
+        icon.CornerRadius = 65;
+        icon.RaycastTarget = false;
+        var plus = Label(scene, badge.Transform, "Icon2", 90, TextAlignment.Center);
+        plus.GetComponent<UIRect>()!.Stretch();
+        var icon2 = plus.GetComponent<UIText>()!;
+        icon2.Text = "+";
+        icon2.Color = PlayTuning.BuyActiveColor;
+
+        var price = Label(scene, obj.Transform, "Coin", 70, TextAlignment.Left);
+        price.GetComponent<UIRect>()!.Place(new Vector2(0, 0.5f), new Vector2(270, 150), new Vector2(180, 0));
+
+        var buy = obj.AddComponent<BuyPetMain>();
+        buy.coin = price.GetComponent<UIText>()!;
+        buy.button = image;
+        buy.buttonControl = button;
+        buy.icon = icon;
+        buy.icon2 = icon2;
+        buy.activeColor = PlayTuning.BuyActiveColor;
+        buy.disableColor = PlayTuning.BuyDisableColor;
+        buy.textActiveColor = PlayTuning.BuyTextActiveColor;
+        buy.textDisableColor = PlayTuning.BuyTextDisableColor;
+        buy.iconActiveColor = PlayTuning.BuyIconActiveColor;
+        buy.iconDisableColor = PlayTuning.BuyIconDisableColor;
+        button.OnClick += buy.Buy;
+    }
+
+    static void BuildManagers(Scene scene)
+    {
+        var obj = scene.CreateObject("GameManager");
+        obj.SetActive(false);
+        var root = obj.AddComponent<GameManager>();
+        var loader = obj.AddComponent<GameLoader>();
+        loader.SquarePrefab = BoardTemplates.SquareView;
+        var game = obj.AddComponent<Play.Game>();
+        game.gameLoader = loader;
+        root.managers.Add(game);
+        obj.SetActive(true);
+    }
+
+    static GameObject Panel(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.AddComponent<UIRect>().Place(anchor, size, position);
+        var image = obj.AddComponent<UIImage>();
+        image.Color = PlayTuning.PanelColor;
+        image.CornerRadius = size.Y * 0.5f;
+        return obj;
+    }
+
+    static GameObject Image(Scene scene, Transform parent, string name, Color color)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.AddComponent<UIRect>();
+        obj.AddComponent<UIImage>().Color = color;
+        return obj;
+    }
+
+    static GameObject Label(Scene scene, Transform parent, string name, float size, TextAlignment alignment)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.AddComponent<UIRect>();
+        var text = obj.AddComponent<UIText>();
+        text.FontSize = size;
+        text.Alignment = alignment;
+        text.Bold = true;
+        text.Color = PlayTuning.TextColor;
+        text.OutlineColor = PlayTuning.OutlineColor;
+        text.OutlineWidth = 4;
+        return obj;
+    }
+}

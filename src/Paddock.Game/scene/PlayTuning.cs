@@ -1,0 +1,63 @@
+using System.Numerics;
+using Paddock.Engine.Rendering;
+
+namespace Paddock.Game.SceneSetup;
+
+/// <summary>
+/// The values of the play scene that are chosen by hand rather than by rule: placement, sizes and
+/// colours. Each is set here once, by name.
+/// </summary>
+public static class PlayTuning
+{
+    // Camera: looks down at the board, tilted so the whole road fits the portrait screen with room
+    // for the coin bar above and the buy button below.
+    public const float CameraTilt = 52f;
+    public const float CameraDistance = 30f;
+    public const float CameraOrthographicSize = 7.4f;
+    /// <summary>The world point the camera centres on: a little below the board, so the road sits under the top bar.</summary>
+    public static readonly Vector3 CameraFocus = new(0, 0, 0.35f);
+    public static readonly Color SkyColor = Color.FromHex("#9ED8F0");
+
+    // Ground.
+    public static readonly Vector3 GroundSize = new(40, 0.2f, 40);
+    public static readonly Color GroundColor = Color.FromHex("#8ACB6A");
+    public static readonly Color RoadFieldColor = Color.FromHex("#A5D97F");
+
+    // Square views.
+    public static readonly Vector3 TileSize = new(0.92f, 0.12f, 0.92f);
+    /// <summary>The square's collider stands as high as a pet, so a press on a pet's head picks that pet.</summary>
+    public static readonly Vector3 SquareColliderSize = new(0.96f, 1.0f, 0.96f);
+    public static readonly Color TileColor = Color.FromHex("#F4E7C8");
+    public static readonly Color TilePartnerColor = Color.FromHex("#FFD23F");
+    public static readonly Color PetNormalColor = Color.White;
+    /// <summary>A pet being dragged, or away running, shows as a faded copy.</summary>
+    public static readonly Color PetPressColor = new(0.75f, 0.8f, 0.95f, 0.45f);
+    public static readonly Color RunMarkerColor = Color.FromHex("#FF7A1A");
+    public const string RunMarkerText = "RUN";
+    public const float RunMarkerHeight = 1.05f;
+
+    /// <summary>How high the dragged pet floats above the ground point under the pointer.</summary>
+    public const float DragLift = 0.35f;
+    public const float DragScale = 1.15f;
+
+    // Road start area and house.
+    public static readonly Vector3 StartAreaCenter = new(2.2f, 0, 0);
+    public static readonly Vector3 StartAreaSize = new(1.3f, 1.0f, 2.0f);
+    public static readonly Color StartLineColor = Color.FromHex("#FFFFFF");
+    public static readonly Vector3 HousePosition = new(-3.05f, 0, -3.6f);
+    public static readonly Vector3 HouseColliderSize = new(1.2f, 1.6f, 1.2f);
+
+    // Interface (canvas units of the 1080 × 1920 reference).
+    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+    public const float CanvasMatch = 0.5f;
+    public static readonly Color PanelColor = new(0.12f, 0.16f, 0.28f, 0.72f);
+    public static readonly Color CoinColor = Color.FromHex("#FFC93C");
+    public static readonly Color TextColor = Color.White;
+    public static readonly Color OutlineColor = Color.FromHex("#3A2A12");
+    public static readonly Color BuyActiveColor = Color.FromHex("#3CC65A");
+    public static readonly Color BuyDisableColor = Color.FromHex("#8C939E");
+    public static readonly Color BuyTextActiveColor = Color.White;
+    public static readonly Color BuyTextDisableColor = Color.FromHex("#E4E6EA");
+    public static readonly Color BuyIconActiveColor = Color.White;
+    public static readonly Color BuyIconDisableColor = new(1, 1, 1, 0.5f);
+}

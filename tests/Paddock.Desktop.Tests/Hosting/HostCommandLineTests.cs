@@ -1,0 +1,93 @@
+using Paddock.Desktop.Hosting;
+
+namespace Paddock.Desktop.Tests.Hosting;
+
+public sealed class HostCommandLineTests : IDisposable
+{
+    readonly string home = Directory.CreateTempSubdirectory("paddock-home-").FullName;
+
+    (HostCommandLine.Outcome Outcome, string Output, string Error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var outcome = HostCommandLine.Parse(args, output, error, name => name == "HOME" ? home : null);
+        return (outcome, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--window", "0x-3")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--window", "axb")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--frames", "0")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--data-dir", "/proc/no-such-folder-here")]
+    [InlineData("--data-dir", " ")]
+    public void A_bad_value_is_one_line_naming_the_option_and_exit_code_2(string option, string value)
+    {
+        var extra = option == "--frames" ? new[] { "--screenshot", Path.Combine(home, "a.png") } : [];
+        var (outcome, _, error) = Parse([option, value, .. extra]);
+
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(option, line);
+    }
+
+    [Fact]
+    public void Frames_without_a_screenshot_is_refused()
+    {
+        var (outcome, _, error) = Parse("--frames", "3");
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.StartsWith("paddock: --frames:", error);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_0()
+    {
+        var (outcome, output, _) = Parse("--help");
+        Assert.Null(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--reset", "--window", "--seed", "--screenshot", "--frames", "--bench" })
+            Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void Every_option_is_read_and_the_folders_are_created()
+    {
+        var data = Path.Combine(home, "nested", "data");
+        var shot = Path.Combine(home, "shots", "one.png");
+
+        var (outcome, _, error) = Parse("--data-dir", data, "--reset", "--window", "600x1000", "--seed", "-5",
+            "--screenshot", shot, "--frames", "12", "--bench", "--msaa");
+
+        Assert.Equal("", error);
+        var o = outcome.Options!;
+        Assert.Equal(data, o.DataDir);
+        Assert.True(Directory.Exists(data));
+        Assert.True(Directory.Exists(Path.GetDirectoryName(shot)));
+        Assert.Equal((true, new WindowSize(600, 1000), -5, shot, 12, true, true), (o.Reset, o.Window, o.Seed, o.Screenshot, o.Frames, o.Bench, o.Msaa));
+    }
+
+    [Fact]
+    public void Defaults_use_the_home_folder_and_a_default_frame_count()
+    {
+        var o = Parse().Outcome.Options!;
+        Assert.Equal(Path.Combine(home, ".local", "share", "paddock"), o.DataDir);
+        Assert.Equal((false, null, null, null, HostCommandLine.DefaultFrames), (o.Reset, o.Window, o.Seed, o.Screenshot, o.Frames));
+        Assert.Equal(Path.Combine(home, "saves"), Parse("--data-dir", "~/saves").Outcome.Options!.DataDir);
+    }
+
+    [Theory]
+    [InlineData("/xdg", "/xdg/paddock")]
+    [InlineData("relative/xdg", "/home/p/.local/share/paddock")]
+    [InlineData("", "/home/p/.local/share/paddock")]
+    public void The_default_data_folder_follows_XDG_DATA_HOME_when_it_is_absolute(string xdg, string expected)
+    {
+        var dir = HostCommandLine.DefaultDataDir(name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => "/home/p", _ => null });
+        Assert.Equal(expected, dir);
+    }
+
+    public void Dispose() => Directory.Delete(home, recursive: true);
+}

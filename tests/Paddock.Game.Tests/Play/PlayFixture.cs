@@ -1,0 +1,89 @@
+using System.Numerics;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Scenes;
+using Paddock.Engine.Testing;
+using Paddock.Game.Advertising;
+using Paddock.Game.Model;
+using Paddock.Game.Play;
+using Paddock.Game.SceneSetup;
+using Tarvel.Common;
+
+namespace Paddock.Game.Tests.Play;
+
+/// <summary>
+/// The play scene built as the game builds it, run headless on a 1080 × 1920 screen, with an empty
+/// store unless a test stores a game first (<see cref="Start"/> builds the scene).
+/// </summary>
+public abstract class PlayFixture : GameFixture
+{
+    protected HeadlessHost Host = null!;
+
+    protected PlayFixture()
+    {
+        GameManager.SetState(GameState.None);
+        Media.adss.Clear();
+        Media.Network = new DesktopAdNetwork(new DesktopAdOptions { FailEveryLoad = true, LoadAtOnce = true });
+    }
+
+    protected Scene Scene => Host.Scene;
+    protected SubGame SubGame => global::Paddock.Game.Play.Game.Instance!.SubGame!;
+    protected GameData Data => SubGame.GameData;
+    protected List<SquareView> Views => SubGame.SquareViews;
+    protected Camera Camera => Camera.Main!;
+
+    /// <summary>Stores a game of these squares, as a returning player's save.</summary>
+    protected static void StoreGame(params (int Value, Square.Type Type)[] squares)
+    {
+        var data = new GameData(new IArray(0));
+        foreach (var (value, type) in squares) data.board.data.Add(new Square(value, type));
+        data.Save();
+    }
+
+    /// <summary>Builds the play scene and runs the frames that start the game and lay out the board.</summary>
+    protected void Start(int frames = 3)
+    {
+        Host = new HeadlessHost(seed: 7);
+        PlayScene.Build(Host.Scene);
+        Host.Step(frames);
+    }
+
+    /// <summary>The screen point of a world point.</summary>
+    protected Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Where to touch the pet (or tile) of board square <paramref name="index"/>.</summary>
+    protected Vector2 SquarePoint(int index) => ScreenOf(Views[index].Transform.Position + new Vector3(0, 0.3f, 0));
+
+    protected Vector2 CentreOf(string objectName)
+    {
+        var rect = Find(objectName).GetComponent<UIRect>()!.ScreenRect;
+        return new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+    }
+
+    protected GameObject Find(string name) => FindIn(Scene.Roots, name) ?? throw new InvalidOperationException($"No object {name}");
+
+    static GameObject? FindIn(IEnumerable<GameObject> objects, string name)
+    {
+        foreach (var obj in objects)
+        {
+            if (obj.Name == name && obj.IsAlive) return obj;
+            if (FindIn(obj.Transform.Children.Select(c => c.GameObject), name) is { } found) return found;
+        }
+        return null;
+    }
+
+    protected static SecuredDouble Coins => Settings.Coin;
+
+    public override void Dispose()
+    {
+        Host?.Dispose();
+        Screen.Reset();
+        GameManager.SetState(GameState.None);
+        Media.adss.Clear();
+        base.Dispose();
+    }
+}

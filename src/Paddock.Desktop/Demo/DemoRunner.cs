@@ -9,6 +9,13 @@ public sealed class DemoRunner : Component, IUpdatable
     public float LapSeconds { get; set; } = 7f;
     float progress = 0.08f;
 
+    /// <summary>Where on the lap it is, 0 to 1.</summary>
+    public float Progress
+    {
+        get => progress;
+        set => progress = (value % 1 + 1) % 1;
+    }
+
     public void Update()
     {
         progress = (progress + Scene.Time.DeltaTime / LapSeconds) % 1;

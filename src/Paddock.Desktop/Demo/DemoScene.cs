@@ -173,7 +173,7 @@ public static class DemoScene
             .OutlineColor = Color.FromHex("#2F7FB0");
     }
 
-    static GameObject Image(Transform parent, string name, Color color, float cornerRadius, string? sprite = null)
+    internal static GameObject Image(Transform parent, string name, Color color, float cornerRadius, string? sprite = null)
     {
         var obj = parent.GameObject.Scene.CreateObject(name, parent);
         obj.AddComponent<UIRect>();
@@ -184,7 +184,7 @@ public static class DemoScene
         return obj;
     }
 
-    static UIText Label(Transform parent, string name, string text, float size, Color color, TextAlignment alignment,
+    internal static UIText Label(Transform parent, string name, string text, float size, Color color, TextAlignment alignment,
         Vector2 position, Vector2 box, Vector2 anchor)
     {
         var obj = parent.GameObject.Scene.CreateObject(name, parent);
@@ -212,14 +212,14 @@ public static class DemoScene
     static void Bottom(GameObject obj, float y, Vector2 size, Vector2 offset = default) =>
         obj.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), size, new Vector2(offset.X, -y));
 
-    static MeshModel Model(Scene scene, string name, Vector3 position)
+    internal static MeshModel Model(Scene scene, string name, Vector3 position)
     {
         var obj = scene.CreateObject(name);
         obj.Transform.LocalPosition = position;
         return obj.AddComponent<MeshModel>();
     }
 
-    static GameObject Pet(Scene scene, Color body, float size, Vector3 position)
+    internal static GameObject Pet(Scene scene, Color body, float size, Vector3 position)
     {
         var model = Model(scene, "Pet", position);
         var dark = Color.Lerp(body, Color.Black, 0.25f);

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Paddock.Desktop.Audio;
+using Paddock.Desktop.Bench;
 using Paddock.Desktop.Demo;
 using Paddock.Desktop.Input;
 using Paddock.Desktop.Rendering;
@@ -8,6 +9,8 @@ using Paddock.Engine.Interface;
 using Paddock.Engine.Platform;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
+using Paddock.Engine.Storage;
+using Paddock.Game.SceneSetup;
 using Raylib_cs;
 using Camera = Paddock.Engine.Rendering.Camera;
 
@@ -30,11 +33,6 @@ public static class DesktopHost
         using var console = Log.ToConsole();
         using var logFile = OpenLogFile(options.DataDir);
 
-        if (options.Reset)
-        {
-            foreach (var kept in SaveReset.MoveAside(options.DataDir, DateTime.Now))
-                Log.Info($"Fresh game: the old save is kept as {kept}");
-        }
         if (options.Seed is { } seed) GameRandom.Shared.Reseed(seed);
 
         var display = DisplayCheck.Probe();
@@ -44,9 +42,21 @@ public static class DesktopHost
             return 1;
         }
 
-        var scene = new Scene(options.Seed is { } s ? new GameRandom(s) : null);
-        var size = WindowSizing.Choose(options.Window, display.ScreenWidth, display.ScreenHeight);
-        return RunWindow(options, scene, size);
+        // The save: opened once, flushed on focus changes and quit, and written for good on the way out.
+        using var store = new FilePreferences(options.DataDir);
+        var previousStore = Preferences.Store;
+        Preferences.Store = store;
+        if (options.Reset) store.StartFresh();
+        try
+        {
+            var scene = new Scene(options.Seed is { } s ? new GameRandom(s) : null);
+            var size = WindowSizing.Choose(options.Window, display.ScreenWidth, display.ScreenHeight);
+            return RunWindow(options, scene, size);
+        }
+        finally
+        {
+            Preferences.Store = previousStore;
+        }
     }
 
     static int RunWindow(HostOptions options, Scene scene, WindowSize size)
@@ -78,7 +88,16 @@ public static class DesktopHost
             var world = new WorldRenderer(context);
             var ui = new InterfaceRenderer(context);
             ReportScreenSize();
-            DemoScene.Build(scene);
+            if (options.Bench)
+            {
+                Benchmark.Run(scene, context, s => DrawFrame(s, world, ui), ReportScreenSize, Console.Out);
+                quitRequested = true;
+            }
+            else
+            {
+                scene.Builder = options.Demo ? DemoScene.Build : PlayScene.Build;
+                scene.Builder(scene);
+            }
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font: {context.Text.Source}");
             var targetFps = -1;
             var frame = 0;
@@ -132,6 +151,7 @@ public static class DesktopHost
     static void DrawFrame(Scene scene, WorldRenderer world, InterfaceRenderer ui)
     {
         var camera = Camera.Main;
+        world.FollowLight(scene);
         Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera?.BackgroundColor ?? DemoScene.Sky));
         if (camera is not null) world.Draw(scene, camera);
         ui.Draw(scene.Interface);

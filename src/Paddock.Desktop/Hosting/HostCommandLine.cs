@@ -56,11 +56,12 @@ public static class HostCommandLine
             CustomParser = a => ParseInt(a, "--frames", 1),
         };
         var bench = new Option<bool>("--bench") { Description = "Measure drawing speed and memory, print the figures and exit" };
+        var demo = new Option<bool>("--demo") { Description = "Show the demo scene instead of the game" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (may fail on some virtual machines)" };
 
         var root = new RootCommand("Paddock, an idle merge game: merge pets, send them running, collect coins.")
         {
-            dataDir, reset, window, seed, screenshot, frames, bench, msaa,
+            dataDir, reset, window, seed, screenshot, frames, bench, demo, msaa,
         };
 
         var result = root.Parse(args);
@@ -103,6 +104,7 @@ public static class HostCommandLine
             Screenshot = shot,
             Frames = framesValue ?? DefaultFrames,
             Bench = result.GetValue(bench),
+            Demo = result.GetValue(demo),
             Msaa = result.GetValue(msaa),
         }, 0);
     }

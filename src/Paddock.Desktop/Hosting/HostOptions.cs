@@ -29,6 +29,9 @@ public sealed record HostOptions
     /// <summary>Run the drawing benchmark instead of the game.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Show the still-life demo scene instead of the game (the window tests look at it).</summary>
+    public bool Demo { get; init; }
+
     /// <summary>4x multisampling; off by default because some virtual machines fail to create the context with it.</summary>
     public bool Msaa { get; init; }
 }

@@ -77,6 +77,13 @@ public sealed class LitShader : IDisposable
         Set(groundAmbient, ground);
     }
 
+    /// <summary>Turns the light to shine along <paramref name="worldDirection"/>, keeping its colours.</summary>
+    public void SetDirection(Vector3 worldDirection)
+    {
+        if (worldDirection.LengthSquared() < 1e-8f) return;
+        Set(lightDirection, Vector3.Normalize(WorldAxes.ToRaylib(worldDirection)));
+    }
+
     public void SetViewPosition(Vector3 raylibPosition) => Set(viewPosition, raylibPosition);
 
     void Set(int location, Vector3 value)

@@ -33,6 +33,26 @@ public sealed class WorldRenderer
     /// <summary>Objects drawn in the last frame (models, lines, sprites, trails, particle systems, labels).</summary>
     public int LastDrawnCount { get; private set; }
 
+    /// <summary>The scene marks its sun with an object of this name; its forward is the light's direction.</summary>
+    public const string LightObjectName = "Directional Light";
+    GameObject? light;
+    Quaternion lightRotation = new(float.NaN, 0, 0, 0);
+
+    /// <summary>Points the shader's light along the scene's light object, when there is one and it turned.</summary>
+    public void FollowLight(Scene scene)
+    {
+        if (light is null || !light.IsAlive || light.Scene != scene)
+        {
+            light = null;
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
+                if (roots[i].Name == LightObjectName) { light = roots[i]; break; }
+        }
+        if (light is null || light.Transform.Rotation == lightRotation) return;
+        lightRotation = light.Transform.Rotation;
+        context.Shader.SetDirection(light.Transform.Forward);
+    }
+
     public static CameraView ViewOf(Camera camera) => new(camera.Position, camera.Transform.Rotation, camera.OrthographicSize);
 
     public void Draw(Scene scene, Camera camera)

@@ -19,7 +19,7 @@ public sealed class ScreenshotModeTests(VirtualDisplay display) : IDisposable
         var name = display.Require();
         var png = Path.Combine(folder, "shots", "frame.png");
 
-        var run = PaddockProcess.Run(name, "--window", "540x960", "--screenshot", png, "--frames", "5",
+        var run = PaddockProcess.Run(name, "--window", "540x960", "--demo", "--screenshot", png, "--frames", "5",
             "--data-dir", Path.Combine(folder, "data"), "--seed", "7");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
@@ -44,18 +44,24 @@ public sealed class ScreenshotModeTests(VirtualDisplay display) : IDisposable
     }
 
     [SkippableFact]
-    public void A_resized_request_is_honoured_and_the_data_folder_gets_the_log()
+    public void A_resized_request_is_honoured_and_a_reset_keeps_the_old_save_aside()
     {
         var name = display.Require();
         var png = Path.Combine(folder, "wide.png");
         var data = Path.Combine(folder, "data2");
+        var first = PaddockProcess.Run(name, "--window", "540x960", "--screenshot", png, "--frames", "2", "--data-dir", data);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        var oldSave = File.ReadAllText(Path.Combine(data, "prefs.json"));
 
-        var run = PaddockProcess.Run(name, "--window", "720x900", "--screenshot", png, "--frames", "2", "--data-dir", data);
+        var run = PaddockProcess.Run(name, "--window", "720x900", "--screenshot", png, "--frames", "2", "--data-dir", data, "--reset");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var shot = new Screenshot(png);
         Assert.Equal((720, 900), (shot.Width, shot.Height));
         Assert.True(File.Exists(Path.Combine(data, "paddock.log")));
+        var kept = Assert.Single(Directory.GetFiles(data, "prefs.json.reset-*"));
+        Assert.Equal(oldSave, File.ReadAllText(kept));
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the fresh game is saved");
     }
 
     [Fact]

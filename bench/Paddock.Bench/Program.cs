@@ -18,4 +18,6 @@ if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyle
 Console.WriteLine("warning: a Debug build; run with -c Release for real numbers");
 #endif
 SceneBench.Run(frames);
+Console.WriteLine();
+Paddock.Game.Model.ModelBenchmark.Run(Console.Out);
 return 0;

@@ -47,6 +47,7 @@ public static class DesktopHost
         var previousStore = Preferences.Store;
         Preferences.Store = store;
         if (options.Reset) store.StartFresh();
+        GameServices.Connect(options);
         try
         {
             var scene = new Scene(options.Seed is { } s ? new GameRandom(s) : null);

@@ -58,10 +58,12 @@ public static class HostCommandLine
         var bench = new Option<bool>("--bench") { Description = "Measure drawing speed and memory, print the figures and exit" };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene instead of the game" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (may fail on some virtual machines)" };
+        var adsFail = new Option<bool>("--ads-fail") { Description = "Make every rewarded-video load fail (for testing)" };
+        var adsInstant = new Option<bool>("--ads-instant") { Description = "Make rewarded videos load at once (for testing)" };
 
         var root = new RootCommand("Paddock, an idle merge game: merge pets, send them running, collect coins.")
         {
-            dataDir, reset, window, seed, screenshot, frames, bench, demo, msaa,
+            dataDir, reset, window, seed, screenshot, frames, bench, demo, msaa, adsFail, adsInstant,
         };
 
         var result = root.Parse(args);
@@ -76,6 +78,8 @@ public static class HostCommandLine
             return new Outcome(null, 0);
         }
 
+        if (result.GetValue(adsFail) && result.GetValue(adsInstant))
+            return Fail(error, "--ads-fail: cannot be combined with --ads-instant");
         var framesValue = result.GetValue(frames);
         var shot = result.GetValue(screenshot);
         if (framesValue is not null && shot is null) return Fail(error, "--frames: only makes sense with --screenshot FILE");
@@ -106,6 +110,8 @@ public static class HostCommandLine
             Bench = result.GetValue(bench),
             Demo = result.GetValue(demo),
             Msaa = result.GetValue(msaa),
+            AdsFail = result.GetValue(adsFail),
+            AdsInstant = result.GetValue(adsInstant),
         }, 0);
     }
 

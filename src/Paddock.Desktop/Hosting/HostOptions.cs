@@ -34,4 +34,10 @@ public sealed record HostOptions
 
     /// <summary>4x multisampling; off by default because some virtual machines fail to create the context with it.</summary>
     public bool Msaa { get; init; }
+
+    /// <summary>Every rewarded-video load fails.</summary>
+    public bool AdsFail { get; init; }
+
+    /// <summary>Rewarded videos load at once instead of after a short delay.</summary>
+    public bool AdsInstant { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
 
 namespace Paddock.Engine.Threading;
@@ -42,14 +43,18 @@ public sealed class MainThreadDispatcher
     public void Enqueue(IEnumerator routine, float delaySeconds = 0) =>
         Enqueue(() => StartRoutine(routine), delaySeconds);
 
-    void StartRoutine(IEnumerator routine)
+    /// <summary>
+    /// Starts a routine on the dispatcher's hidden object at once (main thread only) and hands back its
+    /// handle, so a plain object can tell whether its routine still runs.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
     {
         if (host is null || !host.IsAlive)
         {
             var obj = scene.CreateObject("MainThreadDispatcher");
             host = obj.AddComponent<DispatcherHost>();
         }
-        host.StartRoutine(routine);
+        return host.StartRoutine(routine);
     }
 
     internal void Drain()

@@ -2,6 +2,7 @@ using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Model;
 using Paddock.Game.SceneSetup;
+using Tarvel.Common;
 
 namespace Paddock.Game.Play;
 
@@ -17,7 +18,7 @@ namespace Paddock.Game.Play;
 /// - the tile shows the partner colour only between <see cref="SetBackgroundPress"/> and
 ///   <see cref="ResetBackground"/>.
 /// </summary>
-public sealed class SquareView : Component
+public sealed class SquareView : Component, IMergeTarget
 {
     /// <summary>The animator parameter that picks the model's motion (1 idle, 2 run, 3 celebrate).</summary>
     public const string AnimationParameter = "animation";
@@ -40,6 +41,9 @@ public sealed class SquareView : Component
     public Square? Square => square;
     public SquareExpression? SquareExpression => squareExpression;
     public Animator? Animator => animator;
+
+    /// <summary>The level of the pet the square holds (what the merge animation copies).</summary>
+    public int PetLevel => square?.Value ?? 0;
 
     public void Set(Square square)
     {

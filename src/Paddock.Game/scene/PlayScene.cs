@@ -40,6 +40,7 @@ public static class PlayScene
         BuildCoinBar(scene, canvas);
         // RewardTemplates.BuildLevelHud(scene, canvas);
         BuildBuyButton(scene, canvas);
+        CoreObjects.Build(scene);
         BuildManagers(scene);
     }
 

@@ -44,12 +44,24 @@ public sealed class HostCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void The_two_rewarded_video_test_switches_are_read_and_exclude_each_other()
+    {
+        var (instant, _, _) = Parse("--ads-instant");
+        Assert.Equal((false, true), (instant.Options!.AdsFail, instant.Options.AdsInstant));
+        var (failing, _, _) = Parse("--ads-fail");
+        Assert.Equal((true, false), (failing.Options!.AdsFail, failing.Options.AdsInstant));
+        var (both, _, error) = Parse("--ads-fail", "--ads-instant");
+        Assert.Equal(2, both.ExitCode);
+        Assert.StartsWith("paddock: --ads-fail:", error);
+    }
+
+    [Fact]
     public void Help_lists_every_option_and_exits_0()
     {
         var (outcome, output, _) = Parse("--help");
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--reset", "--window", "--seed", "--screenshot", "--frames", "--bench" })
+        foreach (var option in new[] { "--data-dir", "--reset", "--window", "--seed", "--screenshot", "--frames", "--bench", "--ads-fail", "--ads-instant" })
             Assert.Contains(option, output);
     }
 

@@ -1,0 +1,24 @@
+using Paddock.Engine.Platform;
+using Paddock.Game.Advertising;
+using Paddock.Game.Model;
+
+namespace Paddock.Desktop.Hosting;
+
+/// <summary>
+/// Connects the game's outside services to what the desktop offers: the data folder for files the
+/// game writes, the system's handler for web addresses, and the stand-in rewarded-video network.
+/// </summary>
+public static class GameServices
+{
+    public static void Connect(HostOptions options)
+    {
+        IPlayerPrefs.FileData.DataFolder = options.DataDir;
+        AnalyticsFile.DataFolder = options.DataDir;
+        Settings.OpenUrl = url => UrlOpener.Open(url);
+        Media.Network = new DesktopAdNetwork(new DesktopAdOptions
+        {
+            FailEveryLoad = options.AdsFail,
+            LoadAtOnce = options.AdsInstant,
+        });
+    }
+}

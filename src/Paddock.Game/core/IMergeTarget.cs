@@ -1,0 +1,20 @@
+using Paddock.Engine.Scenes;
+
+namespace Tarvel.Common;
+
+/// <summary>
+/// What the merge animation needs of the square a merge lands on: where it is, which pet level it shows,
+/// and its pressed look (set while the two pets slide together, reset afterwards). The board's square
+/// view provides it.
+/// </summary>
+public interface IMergeTarget
+{
+    Transform Transform { get; }
+
+    /// <summary>The level of the pet the square shows now.</summary>
+    int PetLevel { get; }
+
+    void SetPress();
+
+    void Reset();
+}

@@ -94,7 +94,7 @@ public static class RewardTemplates
     {
         var popup = Frame<NewPetPopup>(root, new Vector2(860, 1120), "New Pet!", out var panel);
         UiFactory.Image(panel, "Glow", Glow, new Vector2(540, 540), new Vector2(0, -90), 270);
-        popup.parent = ModelWindow(panel, "Stage", new Vector2(620, 620), new Vector2(0, -90), 2.1f, turning: true);
+        popup.parent = ModelWindow(panel, "Stage", new Vector2(620, 620), new Vector2(0, -90), 1.7f, turning: true);
         popup.petName = UiFactory.Label(panel, "PetName", "", UiStyle.TitleSize, Ink, new Vector2(760, 90), new Vector2(0, 270), bold: true);
         UiFactory.Label(panel, "Joined", "joined your paddock!", UiStyle.SmallSize, SoftInk, new Vector2(760, 60), new Vector2(0, 340));
         UiFactory.Button(panel, GreatButton, "Great!", UiStyle.Primary, UiStyle.WideButtonSize, new Vector2(0, 450), popup.OnClose);
@@ -105,11 +105,11 @@ public static class RewardTemplates
         var popup = Frame<ChangePetPopup>(root, new Vector2(900, 960), "Upgrade!", out var panel);
         UiFactory.Label(panel, "Offer", "Raise your new pet one level", UiStyle.SmallSize, SoftInk, new Vector2(800, 70), new Vector2(0, -330));
         UiFactory.Image(panel, "Glow", Glow, new Vector2(380, 380), new Vector2(190, -50), 190);
-        popup.p2 = ModelWindow(panel, "Now", new Vector2(320, 320), new Vector2(-230, -30), 2.2f, turning: false);
-        popup.p1 = ModelWindow(panel, "Next", new Vector2(420, 420), new Vector2(190, -50), 2.1f, turning: true);
+        popup.p2 = ModelWindow(panel, "Now", new Vector2(320, 320), new Vector2(-230, -30), 1.7f, turning: false);
+        popup.p1 = ModelWindow(panel, "Next", new Vector2(420, 420), new Vector2(190, -50), 1.6f, turning: true);
         var arrow = UiFactory.Label(panel, "Arrow", "»", 120, Ribbon, new Vector2(120, 140), new Vector2(-30, -30), bold: true);
         arrow.OutlineColor = RibbonLip;
-        UiFactory.Button(panel, WatchButton, "▶ Watch video", Video, new Vector2(560, 140), new Vector2(0, 290), popup.Change);
+        UiFactory.Button(panel, WatchButton, "Watch video", Video, new Vector2(560, 140), new Vector2(0, 290), popup.Change);
         var close = UiFactory.Button(panel, CloseButton, "×", UiStyle.Secondary, new Vector2(110, 110), new Vector2(410, -440), popup.OnCloseButtonClicked);
         if (UiFactory.CaptionOf(close) is { } cross) cross.FontSize = 72;
     }
@@ -197,7 +197,7 @@ public static class RewardTemplates
         view.Focus = new Vector3(0, 0.55f, 0);
         var stage = window.GameObject.Scene.CreateObject("Turntable", window.Transform);
         // A three-quarter view to begin with, so the pet's face and side both show.
-        stage.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
+        stage.Transform.LocalEulerAngles = new Vector3(0, -25, 0);
         if (turning) stage.AddComponent<PetTurntable>();
         return stage.Transform;
     }

@@ -106,7 +106,7 @@ public static class DesktopHost
             {
                 if (Raylib.WindowShouldClose() || quitRequested) break;
                 events.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-                HandleKeys();
+                HandleKeys(scene.Input);
                 RaylibPointer.Sample(pointer);
                 KeepMinimumSize();
 
@@ -168,9 +168,12 @@ public static class DesktopHost
         InterfaceSystem.ScreenHeight = h;
     }
 
-    static void HandleKeys()
+    static void HandleKeys(Paddock.Engine.Input.InputState input)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // The game's own shortcuts (close a popup or open the settings; sound on and off).
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.SetKeyDown(Paddock.Engine.Input.Key.Escape);
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) input.SetKeyDown(Paddock.Engine.Input.Key.M);
     }
 
     static void KeepMinimumSize()

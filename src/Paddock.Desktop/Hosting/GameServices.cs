@@ -1,5 +1,6 @@
 using Paddock.Engine.Platform;
 using Paddock.Game.Advertising;
+using Paddock.Game.Economy;
 using Paddock.Game.Model;
 
 namespace Paddock.Desktop.Hosting;
@@ -15,6 +16,7 @@ public static class GameServices
         IPlayerPrefs.FileData.DataFolder = options.DataDir;
         AnalyticsFile.DataFolder = options.DataDir;
         Settings.OpenUrl = url => UrlOpener.Open(url);
+        if (options.TimeServer is { } server) WebClock.Server = server;
         Media.Network = new DesktopAdNetwork(new DesktopAdOptions
         {
             FailEveryLoad = options.AdsFail,

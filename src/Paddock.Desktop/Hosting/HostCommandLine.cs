@@ -58,12 +58,17 @@ public static class HostCommandLine
         var bench = new Option<bool>("--bench") { Description = "Measure drawing speed and memory, print the figures and exit" };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene instead of the game" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (may fail on some virtual machines)" };
+        var timeServer = new Option<string>("--time-server")
+        {
+            Description = "Web server whose \"date\" header is the clock of offline earnings (an https:// address)",
+            HelpName = "URL",
+        };
         var adsFail = new Option<bool>("--ads-fail") { Description = "Make every rewarded-video load fail (for testing)" };
         var adsInstant = new Option<bool>("--ads-instant") { Description = "Make rewarded videos load at once (for testing)" };
 
         var root = new RootCommand("Paddock, an idle merge game: merge pets, send them running, collect coins.")
         {
-            dataDir, reset, window, seed, screenshot, frames, bench, demo, msaa, adsFail, adsInstant,
+            dataDir, reset, window, seed, screenshot, frames, bench, demo, msaa, timeServer, adsFail, adsInstant,
         };
 
         var result = root.Parse(args);
@@ -80,6 +85,10 @@ public static class HostCommandLine
 
         if (result.GetValue(adsFail) && result.GetValue(adsInstant))
             return Fail(error, "--ads-fail: cannot be combined with --ads-instant");
+        var server = result.GetValue(timeServer);
+        if (server is not null
+            && !(Uri.TryCreate(server, UriKind.Absolute, out var serverUri) && (serverUri.Scheme == Uri.UriSchemeHttps || serverUri.Scheme == Uri.UriSchemeHttp)))
+            return Fail(error, $"--time-server: expected an http:// or https:// address, got '{server}'");
         var framesValue = result.GetValue(frames);
         var shot = result.GetValue(screenshot);
         if (framesValue is not null && shot is null) return Fail(error, "--frames: only makes sense with --screenshot FILE");
@@ -110,6 +119,7 @@ public static class HostCommandLine
             Bench = result.GetValue(bench),
             Demo = result.GetValue(demo),
             Msaa = result.GetValue(msaa),
+            TimeServer = server,
             AdsFail = result.GetValue(adsFail),
             AdsInstant = result.GetValue(adsInstant),
         }, 0);

@@ -35,6 +35,9 @@ public sealed record HostOptions
     /// <summary>4x multisampling; off by default because some virtual machines fail to create the context with it.</summary>
     public bool Msaa { get; init; }
 
+    /// <summary>The web clock's server; null keeps the game's default.</summary>
+    public string? TimeServer { get; init; }
+
     /// <summary>Every rewarded-video load fails.</summary>
     public bool AdsFail { get; init; }
 

@@ -15,6 +15,8 @@ public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase P
 /// not down last frame has <see cref="TouchPhase.Began"/>, one that is no longer down reports
 /// <see cref="TouchPhase.Ended"/> for exactly one frame. The mouse stands for finger 0. A press
 /// and release between two frames is not seen: hosts and tests hold a finger across frames.
+/// Keys are simpler: a press the host reports (<see cref="SetKeyDown"/>) at any time before a frame
+/// is seen by <see cref="WasPressed"/> during exactly that frame, however briefly the key was held.
 /// </summary>
 public sealed class InputState
 {
@@ -35,6 +37,15 @@ public sealed class InputState
     /// <summary>Scroll wheel movement of this frame, in notches (positive away from the user).</summary>
     public float Scroll { get; private set; }
     float rawScroll;
+
+    readonly HashSet<Key> rawKeyPresses = new();
+    readonly HashSet<Key> keyPresses = new();
+
+    /// <summary>Raw state from the host: the key was pressed since the last frame.</summary>
+    public void SetKeyDown(Key key) => rawKeyPresses.Add(key);
+
+    /// <summary>True during the one frame that follows a press of the key.</summary>
+    public bool WasPressed(Key key) => keyPresses.Contains(key);
 
     /// <summary>Raw state from the host: a finger is down at a screen position.</summary>
     public void SetFinger(int fingerId, Vector2 position)
@@ -79,5 +90,8 @@ public sealed class InputState
         }
         Scroll = rawScroll;
         rawScroll = 0;
+        keyPresses.Clear();
+        keyPresses.UnionWith(rawKeyPresses);
+        rawKeyPresses.Clear();
     }
 }

@@ -27,7 +27,7 @@ public sealed class BuyPetMain : Component
 
     public UIText coin = null!;
     public UIImage button = null!;
-    public UIButton buttonControl = null!;
+    public RippleButton buttonControl = null!;
     public UIImage icon = null!;
     public UIText icon2 = null!;
     /// <summary>Button sprites by state; the host draws the state's colour where it has no such sprite.</summary>
@@ -60,7 +60,7 @@ public sealed class BuyPetMain : Component
         var price = GetCost(offer);
         coin.Text = price.FormattedString;
         var affordable = Settings.EnoughCoin(price);
-        buttonControl.Interactable = affordable;
+        buttonControl.interactable = affordable;
         button.Sprite = affordable ? active : disable;
         button.Color = affordable ? activeColor : disableColor;
         var iconColor = affordable ? iconActiveColor : iconDisableColor;
@@ -86,10 +86,7 @@ public sealed class BuyPetMain : Component
 
     public void OnMerge() => UpdateUI();
 
-    void NoSpace()
-    {
-        // The message popup arrives with the popup stack.
-    }
+    static void NoSpace() => YesNoPopup.ShowMessage(NoSpaceMessage);
 
     protected override void OnEnable()
     {

@@ -22,6 +22,7 @@ namespace Paddock.Game.Play;
 public sealed class SubGame : Component
 {
     public const int BoardColumns = 3;
+    public const float GenPetRunDelay = 0.1f;
 
     /// <summary>Owner of the permanent doubling of the coin stat.</summary>
     readonly object CoinX2Owner = new();
@@ -52,6 +53,7 @@ public sealed class SubGame : Component
         gameData.Initialize();
         StartRoutine(Reload());
         StartRoutine(IEAutoGenBox());
+        SoundManager.Instance.PlayBackgroundNormal();
     }
 
     public IEnumerator Reload()
@@ -76,6 +78,23 @@ public sealed class SubGame : Component
         StartRoutine(Reload());
     }
 
+    /// <summary>A runner for every running square that has none, 0.1 seconds from now.</summary>
+    public void GenPetRun() => StartRoutine(IEGenPetRun());
+
+    public IEnumerator IEGenPetRun()
+    {
+        yield return Wait.Seconds(GenPetRunDelay);
+        // Wired when the runners are merged: keep the running squares that have no runner yet,
+        // PlayRunSound and GameLoader.GenPetRun(square, null) for each into petRuns; none left: PlayMoveSound.
+        SoundManager.Instance.PlayMoveSound();
+    }
+
+    /// <summary>Takes the runners of pets called back off the road.</summary>
+    public void ReloadPetRun()
+    {
+        // Wired when the runners are merged: destroy each runner of petRuns whose square is no longer running.
+    }
+
     public IEnumerator IEAutoGenBox()
     {
         while (true)
@@ -90,12 +109,14 @@ public sealed class SubGame : Component
         if (isActiveSpeedUp) return;
         isActiveSpeedUp = true;
         speedUp.AddModifier(new StatModifier(ratio, StatModType.PercentMult, source));
+        SoundManager.Instance.PlayBackgroundRun();
     }
 
     public void DisableSpeed(object source)
     {
         isActiveSpeedUp = false;
         speedUp.RemoveAllModifiersFromSource(source);
+        SoundManager.Instance.PlayBackgroundNormal();
         EventDispatcher.Instance.Dispatch(EventKey.DISABLE_UP_SPEED);
     }
 

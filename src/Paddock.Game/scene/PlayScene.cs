@@ -25,6 +25,10 @@ public static class PlayScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         BoardTemplates.Register(scene);
+        ShopTemplates.Register(scene);
+        OfflineDailyTemplates.Register(scene);
+        HudTemplates.Register(scene);
+        EffectTemplates.Register(scene);
         // Wired by the lead when the runner and reward branches are merged:
         // RunnerTemplates.Register(scene);
         // RewardTemplates.Register(scene);
@@ -40,6 +44,12 @@ public static class PlayScene
         BuildCoinBar(scene, canvas);
         // RewardTemplates.BuildLevelHud(scene, canvas);
         BuildBuyButton(scene, canvas);
+        var speedButton = ShopTemplates.BuildBoosts(scene, canvas.Transform);
+        HudTemplates.BuildHud(scene, canvas.Transform, speedButton.Transform);
+        EffectTemplates.BuildEffects(scene, null, PlayTuning.StartAreaCenter, Vector3.Zero,
+            LayerMask.Of(Layers.Ground, Layers.Character, Layers.Start, Layers.House, Layers.Car),
+            canvas.Transform.Find("CoinBar")?.Find("CoinIcon"));
+        OfflineDailyTemplates.Build(scene, canvas.Transform);
         CoreObjects.Build(scene);
         BuildManagers(scene);
     }
@@ -110,8 +120,8 @@ public static class PlayScene
         collider.Size = PlayTuning.HouseColliderSize;
         collider.Center = new Vector3(0, PlayTuning.HouseColliderSize.Y * 0.5f, 0);
         var model = house.AddComponent<MeshModel>();
-        model.Add(PrimitiveKind.Box, new Vector3(0, 0.4f, 0), new Vector3(1.0f, 0.8f, 0.9f), Color.FromHex("#E9C27D"), "wall");
-        var roof = model.Add(PrimitiveKind.Box, new Vector3(0, 0.98f, 0), new Vector3(0.82f, 0.82f, 1.0f), Color.FromHex("#C8473B"), "roof");
+        model.Add(PrimitiveKind.Box, new Vector3(0, 0.4f, 0), new Vector3(0.86f, 0.8f, 0.9f), Color.FromHex("#E9C27D"), "wall");
+        var roof = model.Add(PrimitiveKind.Box, new Vector3(0, 0.8f, 0), new Vector3(0.64f, 0.64f, 1.0f), Color.FromHex("#C8473B"), "roof");
         roof.LocalRotation = Transform.FromEuler(new Vector3(0, 0, 45));
         model.Add(PrimitiveKind.Box, new Vector3(0, 0.25f, -0.46f), new Vector3(0.3f, 0.5f, 0.04f), Color.FromHex("#7A4A26"), "door");
         model.Add(PrimitiveKind.Box, new Vector3(0.3f, 0.5f, -0.46f), new Vector3(0.2f, 0.2f, 0.04f), Color.FromHex("#9ED8F0"), "window");
@@ -136,7 +146,10 @@ public static class PlayScene
         coin.GetComponent<UIImage>()!.CornerRadius = 42;
         var label = Label(scene, bar.Transform, "Coin", 64, TextAlignment.Left);
         label.GetComponent<UIRect>()!.Place(new Vector2(0, 0.5f), new Vector2(280, 100), new Vector2(116, 0));
+        // Wired while inactive: the counter shows the balance the moment it becomes active.
+        bar.SetActive(false);
         bar.AddComponent<CoinView>().text = label.GetComponent<UIText>()!;
+        bar.SetActive(true);
     }
 
     static void BuildBuyButton(Scene scene, GameObject canvas)
@@ -146,7 +159,7 @@ public static class PlayScene
         var image = obj.AddComponent<UIImage>();
         image.CornerRadius = 48;
         image.Color = PlayTuning.BuyActiveColor;
-        var button = obj.AddComponent<UIButton>();
+        var button = obj.AddComponent<RippleButton>();
 
         var badge = Image(scene, obj.Transform, "Icon", Color.White);
         badge.GetComponent<UIRect>()!.Place(new Vector2(0, 0.5f), new Vector2(130, 130), new Vector2(30, 0));
@@ -174,7 +187,7 @@ public static class PlayScene
         buy.textDisableColor = PlayTuning.BuyTextDisableColor;
         buy.iconActiveColor = PlayTuning.BuyIconActiveColor;
         buy.iconDisableColor = PlayTuning.BuyIconDisableColor;
-        button.OnClick += buy.Buy;
+        button.onClick.AddListener(buy.Buy);
     }
 
     static void BuildManagers(Scene scene)
@@ -187,7 +200,14 @@ public static class PlayScene
         var game = obj.AddComponent<Play.Game>();
         game.gameLoader = loader;
         root.managers.Add(game);
+        // The controller is its own object (its children are the dragged copies) and becomes active after
+        // the game's manager, so the game is Playing when the controller first runs.
+        var input = scene.CreateObject("PlayerController");
+        input.SetActive(false);
+        var controller = input.AddComponent<PlayerController>();
+        root.managers.Add(controller);
         obj.SetActive(true);
+        input.SetActive(true);
     }
 
     static GameObject Panel(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position)

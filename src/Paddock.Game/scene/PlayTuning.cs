@@ -13,9 +13,9 @@ public static class PlayTuning
     // for the coin bar above and the buy button below.
     public const float CameraTilt = 52f;
     public const float CameraDistance = 30f;
-    public const float CameraOrthographicSize = 7.4f;
-    /// <summary>The world point the camera centres on: a little below the board, so the road sits under the top bar.</summary>
-    public static readonly Vector3 CameraFocus = new(0, 0, 0.35f);
+    public const float CameraOrthographicSize = 6.3f;
+    /// <summary>The world point the camera centres on: a little below the board, so the road sits between the top bar and the buy button.</summary>
+    public static readonly Vector3 CameraFocus = new(0, 0, -0.45f);
     public static readonly Color SkyColor = Color.FromHex("#9ED8F0");
 
     // Ground.
@@ -44,7 +44,7 @@ public static class PlayTuning
     public static readonly Vector3 StartAreaCenter = new(2.2f, 0, 0);
     public static readonly Vector3 StartAreaSize = new(1.3f, 1.0f, 2.0f);
     public static readonly Color StartLineColor = Color.FromHex("#FFFFFF");
-    public static readonly Vector3 HousePosition = new(-3.05f, 0, -3.6f);
+    public static readonly Vector3 HousePosition = new(-2.85f, 0, -3.9f);
     public static readonly Vector3 HouseColliderSize = new(1.2f, 1.6f, 1.2f);
 
     // Interface (canvas units of the 1080 × 1920 reference).
@@ -60,4 +60,10 @@ public static class PlayTuning
     public static readonly Color BuyTextDisableColor = Color.FromHex("#E4E6EA");
     public static readonly Color BuyIconActiveColor = Color.White;
     public static readonly Color BuyIconDisableColor = new(1, 1, 1, 0.5f);
+
+    // Boosts.
+    /// <summary>Seconds a speed boost lasts; the button counts down from 1:30.</summary>
+    public const float SpeedBoostDuration = 90f;
+    /// <summary>Seconds a coin boost lasts; the car's offer reads "Get 3x profit for 60s".</summary>
+    public const float CoinBoostDuration = 60f;
 }

@@ -4,9 +4,8 @@ using Tarvel.Common;
 namespace Paddock.Game.UI;
 
 /// <summary>
-/// The rating prompt the level view offers at every sixth level. Rating opens the store page and
-/// remembers that the player rated, so the prompt is not offered again. Its template comes with the
-/// settings screens; until it is registered, opening it is logged and nothing opens.
+/// The rating invitation. Rating opens the store page, remembers that the player rated (so the
+/// invitation is not offered again) and closes the popup; closing it otherwise remembers nothing.
 /// </summary>
 public sealed class RateMePopup : MonoFrame
 {

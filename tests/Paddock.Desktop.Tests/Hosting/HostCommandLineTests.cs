@@ -24,6 +24,8 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--data-dir", "/proc/no-such-folder-here")]
     [InlineData("--data-dir", " ")]
+    [InlineData("--time-server", "ftp://clock.example")]
+    [InlineData("--time-server", "not an address")]
     public void A_bad_value_is_one_line_naming_the_option_and_exit_code_2(string option, string value)
     {
         var extra = option == "--frames" ? new[] { "--screenshot", Path.Combine(home, "a.png") } : [];
@@ -44,12 +46,14 @@ public sealed class HostCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void The_two_rewarded_video_test_switches_are_read_and_exclude_each_other()
+    public void The_clock_server_and_the_two_rewarded_video_switches_are_read()
     {
         var (instant, _, _) = Parse("--ads-instant");
         Assert.Equal((false, true), (instant.Options!.AdsFail, instant.Options.AdsInstant));
         var (failing, _, _) = Parse("--ads-fail");
         Assert.Equal((true, false), (failing.Options!.AdsFail, failing.Options.AdsInstant));
+        var (clock, _, _) = Parse("--time-server", "https://clock.example/");
+        Assert.Equal("https://clock.example/", clock.Options!.TimeServer);
         var (both, _, error) = Parse("--ads-fail", "--ads-instant");
         Assert.Equal(2, both.ExitCode);
         Assert.StartsWith("paddock: --ads-fail:", error);

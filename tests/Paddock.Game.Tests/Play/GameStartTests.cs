@@ -41,6 +41,7 @@ public class GameStartTests : PlayFixture
         Start();
 
         Assert.Equal(40, Coins.Value);
+        Assert.Equal("40", Find("Coin").GetComponent<UIText>()!.Text);
         Assert.Equal(7, Views.Count);
         Assert.Equal(Theme.SquareExpression(2)!.name, Views[0].MainModel!.Name);
         Assert.Equal("Box", Views[2].MainModel!.Name);

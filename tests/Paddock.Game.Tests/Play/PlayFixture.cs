@@ -4,6 +4,8 @@ using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Testing;
 using Paddock.Game.Advertising;
+using Paddock.Game.Economy;
+using Paddock.Game.Tests.Economy;
 using Paddock.Game.Model;
 using Paddock.Game.Play;
 using Paddock.Game.SceneSetup;
@@ -24,7 +26,20 @@ public abstract class PlayFixture : GameFixture
         GameManager.SetState(GameState.None);
         Media.adss.Clear();
         Media.Network = new DesktopAdNetwork(new DesktopAdOptions { FailEveryLoad = true, LoadAtOnce = true });
+        // The offline earnings ask the web clock when the scene starts; tests never leave this machine.
+        WebClock.Server = LocalWebServer.NobodyHome();
+        Sound.SoundSetFixture.UseGameSet();
+        // The queue is one for the whole run: a command left by an earlier test would block all input.
+        CommandProcess.Instance.commands.Clear();
     }
+
+    /// <summary>The sound effects played so far, by clip name, in order (music left out).</summary>
+    protected List<string> Sounds => Host.Audio.Played.Where(p => !p.Loop).Select(p => p.ClipName).ToList();
+
+    /// <summary>The message of the popup on top of the stack, or none.</summary>
+    protected string? TopMessage => (StackUI.Instance?.Current as YesNoPopup)?.title?.Text;
+
+    protected PlayerController Controller => PlayerController.Instance!;
 
     protected Scene Scene => Host.Scene;
     protected SubGame SubGame => global::Paddock.Game.Play.Game.Instance!.SubGame!;
@@ -84,6 +99,7 @@ public abstract class PlayFixture : GameFixture
         Screen.Reset();
         GameManager.SetState(GameState.None);
         Media.adss.Clear();
+        WebClock.Server = WebClock.DefaultServer;
         base.Dispose();
     }
 }

@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Text.Json;
+using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Serialization;
+using Paddock.Game.Model;
+
+namespace Paddock.Game.Economy;
+
+/// <summary>
+/// The calendar of daily rewards, read from <c>data/DailyRewards.json</c> on first use.
+///
+/// Rules it keeps:
+/// - day 0 starts when the calendar is first used ("FIRST_DAY", round-trip text "O"); each day is
+///   exactly 24 hours long, counted from that moment, not from midnight;
+/// - <see cref="DayOffset"/> is the whole hours since the first day, truncated, divided by 24
+///   (so a clock set back by less than a day still reads day 0);
+/// - the calendar starts once per run, at the first use of <see cref="Instance"/>: it stores the
+///   first day if there is none, numbers its rewards, and starts over (<see cref="Reset"/>) when it
+///   starts on its last day or later;
+/// - the time comes from <see cref="Clock"/>, so tests can cross days.
+/// A missing or damaged asset, or a damaged stored first day, is logged and never stops the game.
+/// </summary>
+public sealed class DailyRewards
+{
+    public const string AssetName = "DailyRewards";
+    public const string FIRST_DAY = StoredKeys.FIRST_DAY;
+    public const string FMT = "O";
+
+    static DailyRewards? instance;
+
+    public List<DailyReward> dailyRewards = new();
+
+    /// <summary>The device's local clock; tests put their own here.</summary>
+    public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+
+    /// <summary>Where the asset is read from on first use.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", AssetName + ".json");
+
+    /// <summary>The calendar; loaded and started on first use, the same one afterwards.</summary>
+    public static DailyRewards Instance
+    {
+        get
+        {
+            if (instance is not null) return instance;
+            instance = Load(DefaultPath);
+            instance.Initialize();
+            return instance;
+        }
+    }
+
+    /// <summary>Puts <paramref name="calendar"/> in use as it is (not started); null makes the next use load and start again.</summary>
+    public static void Use(DailyRewards? calendar) => instance = calendar;
+
+    public int RewardCount => dailyRewards.Count;
+
+    public static DateTime Now => Clock();
+
+    /// <summary>The start of day 0; <see cref="Now"/> while none is stored (or the stored text is damaged).</summary>
+    public static DateTime FirstDay
+    {
+        get => TryReadFirstDay(out var day) ? day : Now;
+        set => IPlayerPrefs.SetString(FIRST_DAY, value.ToString(FMT, CultureInfo.InvariantCulture));
+    }
+
+    public static int DayOffset => (int)(Now - FirstDay).TotalHours / 24;
+
+    /// <summary>The time left until the next day starts.</summary>
+    public static TimeSpan TimeOffset => TimeSpan.FromDays(1) - ((Now - FirstDay) - TimeSpan.FromDays(DayOffset));
+
+    /// <summary>Starts the calendar for this run.</summary>
+    public void Initialize()
+    {
+        if (!TryReadFirstDay(out _))
+        {
+            if (IPlayerPrefs.GetString(FIRST_DAY, "").Length > 0)
+                Log.Error($"The stored first day of the daily rewards \"{IPlayerPrefs.GetString(FIRST_DAY, "")}\" is not a date; the calendar starts over");
+            FirstDay = Now;
+        }
+        for (var i = 0; i < dailyRewards.Count; i++) dailyRewards[i].Initialize(this, i);
+        if (DayOffset >= RewardCount - 1) Reset();
+    }
+
+    /// <summary>Forgets the first day and every claim.</summary>
+    public void Reset()
+    {
+        IPlayerPrefs.DeleteKey(FIRST_DAY);
+        foreach (var reward in dailyRewards) reward.Reset();
+    }
+
+    static bool TryReadFirstDay(out DateTime day)
+    {
+        var text = IPlayerPrefs.GetString(FIRST_DAY, "");
+        return DateTime.TryParseExact(text, FMT, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out day);
+    }
+
+    public static DailyRewards Load(string path)
+    {
+        try
+        {
+            return Parse(File.ReadAllText(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The daily rewards {path} cannot be read: {e.Message}");
+            return new DailyRewards();
+        }
+    }
+
+    /// <summary>The calendar in <paramref name="text"/>; an empty one (logged) when it is not a valid calendar.</summary>
+    public static DailyRewards Parse(string text, string source = AssetName)
+    {
+        try
+        {
+            var calendar = Json.FromJson<DailyRewards>(text);
+            if (calendar?.dailyRewards is not null && !calendar.dailyRewards.Contains(null!)) return calendar;
+            Log.Error($"The daily rewards {source} hold no list of days");
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            Log.Error($"The daily rewards {source} are not valid: {e.Message}");
+        }
+        return new DailyRewards();
+    }
+}

@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Globalization;
+using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Platform;
+using Paddock.Engine.Routines;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Model;
+using Paddock.Game.Play;
+using Tarvel.Common;
+
+namespace Paddock.Game.Economy;
+
+/// <summary>
+/// Pays the player, once per start, for the time away, measured against a web server's clock.
+///
+/// Rules it keeps:
+/// - "TIME_OFFLINE_CACHE" holds the moment the player left (or the last fetched time), as the
+///   decimal text of the local date-time's binary form; "" is the zero date (first run);
+/// - on its first start it asks <see cref="WebClock"/> for the time without blocking the frames
+///   (the answer reaches the main thread through the scene's dispatcher); a failed request or an
+///   unreadable "date" header costs this start's reward and changes nothing stored;
+/// - away 30 seconds or more pays seconds × board bonus ÷ 200, capped at bonus × 10 × max(1, level ÷ 2);
+///   a stored time in the future pays nothing and is replaced by the fetched time;
+/// - leaving (quit, focus lost, pause) stores the moment of leaving: the reference time (the
+///   fetched time, or the stored one until a fetch succeeds) plus the whole seconds of game time
+///   since it was taken, so any number of leave events store the same moment. With no reference
+///   at all (first run, no answer yet) nothing is stored.
+/// </summary>
+public sealed class OfflineCoin : Component
+{
+    public const long Ticks = 10000000;
+    public const string TIME_OFFLINE_CACHE = StoredKeys.TIME_OFFLINE_CACHE;
+    /// <summary>Less time away than this pays nothing.</summary>
+    public const long MinSecondsAway = 30;
+
+    /// <summary>The running game.</summary>
+    public static SubGame? SubGame => Play.Game.Instance?.SubGame;
+
+    public static GameData? GameData => SubGame?.GameData;
+
+    DateTime referenceUtc;
+    double referenceGameTime;
+    bool hasReference;
+
+    /// <summary>The stored time, local; the zero date when none is stored or the stored text is damaged.</summary>
+    public static DateTime TimeCache
+    {
+        get
+        {
+            var text = IPlayerPrefs.GetString(TIME_OFFLINE_CACHE, "");
+            if (text.Length == 0) return default;
+            if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var packed))
+            {
+                try
+                {
+                    return DateTime.FromBinary(packed).ToLocalTime();
+                }
+                catch (ArgumentException)
+                {
+                    // out of the date range: reported below
+                }
+            }
+            Log.Warning($"The stored offline time \"{text}\" is not a time; it counts as none");
+            return default;
+        }
+        set
+        {
+            var local = value.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(value, DateTimeKind.Local) : value.ToLocalTime();
+            IPlayerPrefs.SetString(TIME_OFFLINE_CACHE, local.ToBinary().ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    static bool IsZero(DateTime time) => time.Ticks == 0;
+
+    /// <summary>
+    /// What <paramref name="sc"/> seconds away pay with this board bonus and player level;
+    /// null below <see cref="MinSecondsAway"/>.
+    /// </summary>
+    public static SecuredDouble? Earnings(long sc, SecuredDouble bonus, int level)
+    {
+        if (sc < MinSecondsAway) return null;
+        SecuredDouble earned = new SecuredDouble(sc) * bonus / 200;
+        SecuredDouble cap = bonus * 10 * Math.Max(1, level / 2);
+        return earned >= cap ? cap : earned;
+    }
+
+    protected override void Start()
+    {
+        var stored = TimeCache;
+        if (!IsZero(stored)) TakeReference(stored.ToUniversalTime());
+        StartRoutine(GetInternetTime());
+    }
+
+    void TakeReference(DateTime utc)
+    {
+        referenceUtc = utc;
+        referenceGameTime = Scene.Time.TimeAsDouble;
+        hasReference = true;
+    }
+
+    /// <summary>Asks the web clock for the time and pays for the time away.</summary>
+    public IEnumerator GetInternetTime()
+    {
+        WebResponse? answer = null;
+        var dispatcher = Scene.Dispatcher;
+        var client = WebClock.Client;
+        var url = WebClock.Server;
+        Task.Run(() => client.GetAsync(url, WebClock.Timeout)).ContinueWith(t =>
+        {
+            var response = t.IsCompletedSuccessfully ? t.Result : WebResponse.Failure(t.Exception?.GetBaseException().Message ?? "cancelled");
+            dispatcher.Enqueue(() => answer = response);
+        }, TaskScheduler.Default);
+        yield return Wait.Until(() => answer is not null);
+
+        if (!answer!.IsSuccess)
+        {
+            Log.Error("GetInternetTime " + answer.Error);
+            yield break;
+        }
+        if (!WebClock.TryReadDate(answer, out var nowUtc, out var problem))
+        {
+            Log.Warning("GetInternetTime " + problem);
+            yield break;
+        }
+        var now = nowUtc.ToLocalTime();
+        if (IsZero(TimeCache)) TimeCache = now;
+        var sc = (nowUtc - TimeCache.ToUniversalTime()).Ticks / Ticks;
+        TimeCache = now;
+        TakeReference(nowUtc);
+        // The answer can come before the game has loaded its board; the reward waits for it.
+        if (sc >= MinSecondsAway && GameData is null) yield return Wait.Until(() => GameData is not null);
+        ShowOfflinePopup(sc);
+    }
+
+    /// <summary>Shows and credits the reward for <paramref name="sc"/> seconds away.</summary>
+    public void ShowOfflinePopup(long sc)
+    {
+        var data = GameData;
+        if (data is null) return;
+        var amount = Earnings(sc, data.BoardBonus, data.level);
+        if (amount is null) return;
+        OfflineCoinPopup? popup = null;
+        StackUI.Instance?.Show(out popup, null, false, false);
+        // Without a popup stack or its template the player still gets the coins.
+        if (popup is null) Settings.AddCoin(amount.Value);
+        else popup.Set(amount.Value);
+    }
+
+    /// <summary>The moment of leaving, if any reference time is known.</summary>
+    public DateTime? LeaveTime
+    {
+        get
+        {
+            if (!hasReference) return null;
+            var seconds = Math.Floor(Math.Max(0, Scene.Time.TimeAsDouble - referenceGameTime));
+            return (referenceUtc + TimeSpan.FromSeconds(seconds)).ToLocalTime();
+        }
+    }
+
+    void StoreLeaveTime()
+    {
+        if (LeaveTime is { } leave) TimeCache = leave;
+    }
+
+    protected override void OnApplicationQuit() => StoreLeaveTime();
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) StoreLeaveTime();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) StoreLeaveTime();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Collections;
+using System.Globalization;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Routines;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Advertising;
+
+namespace Paddock.Game.Economy;
+
+/// <summary>
+/// The heads-up display's speed-boost button and its countdown.
+///
+/// Rules it keeps:
+/// - while a speed boost runs, a tap only says "Power boost is still active!": no video, no analytics;
+/// - otherwise a tap plays a rewarded video if one is loaded (the boost and the countdown start when it
+///   has been watched) or says "The ads is not ready!", and in both cases reports "Speed_powerup";
+/// - the countdown shows the boost's whole seconds first, counts down once a second of game time to
+///   1:00 … 0:01, then hides (with the effect stopped) where it would show 0; under an hour it reads
+///   m:ss (1:30, 59:59), from an hour on hh:mm:ss (01:00:00).
+/// </summary>
+public sealed class SpeedUpButton : Component
+{
+    public const long ticks = 10000000;
+    public const string AnalyticsEvent = "Speed_powerup";
+
+    public SpeedPowerup? speedPowerup;
+    public UIText? timeText;
+    public ParticleSystem? effect;
+    TimeSpan Countdown;
+
+    public string TimeShow => Format(Countdown);
+
+    /// <summary>The countdown's text for a span.</summary>
+    public static string Format(TimeSpan span)
+    {
+        if (span.TotalSeconds < 3600) return span.ToString(@"m\:ss", CultureInfo.InvariantCulture);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (long)span.TotalHours, span.Minutes, span.Seconds);
+    }
+
+    public void Active()
+    {
+        if (Play.Game.Instance?.SubGame is { isActiveSpeedUp: true })
+        {
+            Notices.Show(Notices.BoostStillActive);
+            return;
+        }
+        if (Media.RewardedLoaded)
+            Media.Show(Ads.Type.Rewarded, OnWatched, null);
+        else
+            Notices.Show(Notices.AdsNotReady);
+        Analytics.LogEvent(AnalyticsEvent);
+    }
+
+    void OnWatched()
+    {
+        if (!IsAlive) return;
+        speedPowerup?.Run();
+        StartRoutine(IETimeCount());
+    }
+
+    public IEnumerator IETimeCount()
+    {
+        timeText?.GameObject.SetActive(true);
+        Countdown = TimeSpan.FromTicks((long)(speedPowerup?.Duration ?? 0) * ticks);
+        effect?.Play();
+        while (Countdown != TimeSpan.Zero)
+        {
+            if (timeText is not null) timeText.Text = TimeShow;
+            Countdown -= TimeSpan.FromSeconds(1);
+            yield return Wait.Seconds(1);
+        }
+        timeText?.GameObject.SetActive(false);
+        effect?.Stop();
+    }
+}

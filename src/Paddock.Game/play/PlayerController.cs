@@ -1,0 +1,294 @@
+using System.Collections;
+using System.Numerics;
+using Paddock.Engine.Physics;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Routines;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Model;
+using Paddock.Game.SceneSetup;
+using Tarvel.Common;
+
+namespace Paddock.Game.Play;
+
+/// <summary>
+/// Turns touches into board actions by casting rays from the camera through the pointer.
+///
+/// Rules it keeps:
+/// - one input step per frame while the game is Playing, and none while a command (the merge
+///   animation) is processing: a press, hold or release in such a frame is not seen;
+/// - a gesture starts only with exactly one touch that began this frame off the interface;
+/// - a pressed pet is lifted as a floating copy that follows the pointer over the ground while its
+///   equal partners' tiles light up; the release decides: merge, move, swap, run, delete, or nothing;
+/// - a box or running pet is opened or called back only when released over the very view pressed;
+/// - refusals are message popups ("Pet Max!", "Pet Full!"); every drop on another square plays the
+///   move sound; the rules themselves belong to the game data.
+/// </summary>
+public sealed class PlayerController : Manager
+{
+    public const float RayLength = 1000f;
+    public const string HouseHint = "Drag pet to here to delete them!";
+    public static readonly Vector3 HintOffset = new(0, 1.5f, -1);
+    public const float HouseHintSeconds = 3f;
+
+    static PlayerController? instance;
+
+    public LayerMask groundLayer = LayerMask.Of(Layers.Ground);
+    public LayerMask characterLayer = LayerMask.Of(Layers.Character);
+    public LayerMask startLayer = LayerMask.Of(Layers.Start);
+    public LayerMask houseLayer = LayerMask.Of(Layers.House);
+    GameObject? model;
+    SquareView? squareView;
+    Camera? camera;
+    List<SquareView> equalSquares = new();
+    SquareView? cache;
+    public bool LockRun;
+    public bool LockUndo;
+    public bool LockMove;
+    readonly List<RaycastHit> hits = new();
+
+    public static PlayerController? Instance
+    {
+        get
+        {
+            if (instance is null || !instance.IsAlive || instance.Scene != Scene.Current)
+                instance = Scene.Current?.FindFirst<PlayerController>();
+            return instance;
+        }
+    }
+
+    public SubGame? SubGame => Play.Game.Instance?.SubGame;
+    public GameData? GameData => SubGame?.GameData;
+    public IArray? Board => GameData?.board;
+    public Square? CurrentSquare => squareView?.Square;
+
+    /// <summary>The floating copy of the dragged pet, if one is being dragged.</summary>
+    public GameObject? DraggedModel => GameObject.Exists(model) ? model : null;
+
+    protected override void Start()
+    {
+        camera = Camera.Main;
+        StartRoutine(OnUpdate());
+    }
+
+    public IEnumerator OnUpdate()
+    {
+        while (GameManager.IsState(GameState.Playing))
+        {
+            yield return Wait.Frame;
+            Step();
+        }
+    }
+
+    void Step()
+    {
+        if (CommandProcess.Instance.HasCommandPrcessing || camera is null || GameData is null) return;
+        var input = Scene.Input;
+        if (input.TouchCount == 1 && input.Touches[0].Phase == Engine.Input.TouchPhase.Began
+            && !Scene.Interface.IsOverInterface(input.Touches[0].FingerId)
+            && !Scene.Interface.IsPointerOverInterface(input.Touches[0].Position))
+        {
+            if (Cast(characterLayer, out var hit))
+            {
+                squareView = hit.GetComponentInParent<SquareView>();
+                if (squareView is not null) Handle(squareView);
+            }
+            TapPet();
+            TapCar();
+            ClickHouse();
+        }
+        if (input.PointerHeld && GameObject.Exists(model) && Cast(groundLayer, out var ground))
+            model!.Transform.Position = ground.Point;
+        if (input.PointerUp)
+        {
+            OpenBox();
+            DoActive();
+            DeletePet();
+            if (squareView is { Square.IsActive: true })
+            {
+                Merge();
+                Run();
+                Reset();
+            }
+        }
+    }
+
+    Ray PointerRay => camera!.ScreenPointToRay(Scene.Input.PointerPosition);
+
+    bool Cast(LayerMask mask, out RaycastHit hit) => Scene.Physics.Raycast(PointerRay, RayLength, mask, out hit);
+
+    /// <summary>The square view under the pointer on the character layer, or none.</summary>
+    SquareView? ViewUnderPointer() => Cast(characterLayer, out var hit) ? hit.GetComponentInParent<SquareView>() : null;
+
+    public void Handle(SquareView view)
+    {
+        var square = view.Square;
+        if (square is null) return;
+        if (square.IsBox || square.IsDisable)
+        {
+            cache = view;
+            return;
+        }
+        if (square.IsEmpty || !square.IsActive) return;
+        view.SetPress();
+        ActiveEffectSquares(view);
+        var level = ThemeResource.Instance.CurrentTheme.SquareExpression(square.Value);
+        model = Scene.CreateObject("DraggedPet", Transform);
+        if (level is not null)
+        {
+            var pet = ModelFactory.Build(Scene, level.prefab, model.Transform, level.name);
+            // The copy floats a little above the ground point under the pointer, a little larger.
+            pet.Transform.LocalPosition = new Vector3(0, PlayTuning.DragLift, 0);
+            pet.Transform.LocalScale = new Vector3(PlayTuning.DragScale);
+            pet.AddComponent<Animator>().SetInteger(SquareView.AnimationParameter, 3);
+        }
+    }
+
+    public void ActiveEffectSquares(SquareView view)
+    {
+        var value = view.Square!.Value;
+        equalSquares = new List<SquareView>();
+        if (SubGame is null) return;
+        foreach (var other in SubGame.SquareViews)
+        {
+            if (other == view || other.Square is not { IsActive: true } s || s.Value != value) continue;
+            equalSquares.Add(other);
+            other.SetBackgroundPress();
+        }
+    }
+
+    public void DisableEffectSquares()
+    {
+        foreach (var view in equalSquares) view.ResetBackground();
+        equalSquares = new List<SquareView>();
+    }
+
+    public void TapPet()
+    {
+        Scene.Physics.RaycastAll(PointerRay, float.PositiveInfinity, LayerMask.All, hits);
+        foreach (var hit in hits)
+        {
+            // Wired when the runners are merged:
+            // if (hit.Collider.GetComponent<PetRun>() is not { } runner) continue;
+            // runner.TapRun();
+            // SoundManager.Instance.PlayRunSound();
+        }
+    }
+
+    public void TapCar()
+    {
+        Scene.Physics.RaycastAll(PointerRay, float.PositiveInfinity, LayerMask.All, hits);
+        // Wired when the car is merged:
+        // foreach (var hit in hits)
+        //     if (hit.Collider.GetComponent<CarReward>() is { } car) car.Tap();
+    }
+
+    public void ClickHouse()
+    {
+        if (!Cast(houseLayer, out var hit)) return;
+        Tooltip.Instance?.Show(HouseHint, hit.Transform.Position + HintOffset, HouseHintSeconds, null);
+    }
+
+    public void OpenBox()
+    {
+        if (squareView is null || GameData is not { } data) return;
+        var view = ViewUnderPointer();
+        if (view is not { Square.IsBox: true }) return;
+        if (view != cache) return;
+        data.OpenBox(squareView.Square!);
+        cache = null;
+        SoundManager.Instance.PlayOpenBoxSound();
+    }
+
+    public void DoActive()
+    {
+        if (LockUndo || squareView is null || GameData is not { } data) return;
+        var view = ViewUnderPointer();
+        if (view is not { Square.IsDisable: true }) return;
+        if (view != cache) return;
+        data.Active(squareView.Square!);
+        SubGame!.ReloadPetRun();
+        cache = null;
+        SoundManager.Instance.PlayMoveSound();
+        EventDispatcher.Instance.Dispatch(EventKey.UNDO_RUN);
+    }
+
+    public void DeletePet()
+    {
+        if (squareView is null || GameData is not { } data) return;
+        if (!Cast(houseLayer, out _)) return;
+        if (!GameObject.Exists(model)) return;
+        data.ResetSquare(squareView.Square!);
+        Reset();
+        EventDispatcher.Instance.Dispatch(EventKey.DELETE_PET);
+    }
+
+    public void Merge()
+    {
+        if (squareView is null || GameData is not { } data) return;
+        var target = ViewUnderPointer();
+        if (target is null || target == squareView) return;
+        var su = target.Square!;
+        var s = squareView.Square!;
+        if (su.IsActive && s.IsActive && su.Value == s.Value)
+        {
+            if (su.Value + 1 == ThemeResource.Instance.CurrentTheme.LevelCount)
+            {
+                Message("Pet Max!");
+            }
+            else
+            {
+                if (squareView.MainModel is { } pressed) pressed.SetActive(false);
+                CommandProcess.Instance.ExecuteCommand(new MergeCommand(target, () =>
+                {
+                    StartRoutine(NewPet(su));
+                    data.Merge(su, s);
+                    SoundManager.Instance.PlayMergeSound();
+                }));
+            }
+        }
+        if (!LockMove) data.Move(su, s);
+        data.Convert(su, s);
+        SoundManager.Instance.PlayMoveSound();
+    }
+
+    public void Run()
+    {
+        if (LockRun || squareView is null || GameData is not { } data) return;
+        if (!Cast(startLayer, out _)) return;
+        if (!GameObject.Exists(model)) return;
+        if (data.RunFull) Message("Pet Full!");
+        data.Run(squareView.Square!);
+        SubGame!.GenPetRun();
+        EventDispatcher.Instance.Dispatch(EventKey.DO_RUN);
+    }
+
+    public void Reset()
+    {
+        squareView?.Reset();
+        DisableEffectSquares();
+        squareView = null;
+        GameObject.Destroy(model);
+        model = null;
+        // Copies left over from gestures whose release was never seen.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.Destroy();
+    }
+
+    public IEnumerator NewPet(Square su)
+    {
+        var data = GameData;
+        if (data is null) yield break;
+        var wasTop = su.Value == data.ValueMax;
+        yield return Wait.Frame;
+        var max = data.ValueMax;
+        var count = 0;
+        foreach (var s in data.board.data)
+            if (s.Value == max && s.CanShowModel) count++;
+        if (!wasTop || count != 1) yield break;
+        // Wired when the pet popups are merged:
+        // StackUI.Instance?.Show<NewPetPopup>(null, false, true);
+        EventDispatcher.Instance.Dispatch(EventKey.NEW_PET);
+    }
+
+    static void Message(string text) => YesNoPopup.ShowMessage(text);
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Scenes;
+using Paddock.Game.UI;
+using Tarvel.Common;
+
+namespace Paddock.Game.SceneSetup;
+
+/// <summary>
+/// The heads-up display's own buttons and badges, and the templates of the settings and rating popups.
+///
+/// <see cref="Register"/> adds "PausePopup/PausePopup" and "RateMePopup/RateMePopup";
+/// <see cref="BuildHud"/> places, on the play canvas, the settings button (top right), the doubled-income
+/// badge (under the coin counter), the shop button with its badge (bottom right), the main screen's
+/// controller and the keyboard shortcuts. The speed-boost button is built with the boosts and handed in.
+/// </summary>
+public static class HudTemplates
+{
+    public const string SettingsTitle = "Settings";
+    public const string RateTitle = "Enjoying Paddock?";
+
+    static readonly Vector2 TopRight = new(1, 0);
+    static readonly Vector2 TopLeft = new(0, 0);
+    static readonly Vector2 BottomRight = new(1, 1);
+    static readonly Vector2 SettingsPanel = new(820, 1000);
+    static readonly Vector2 RatePanel = new(860, 700);
+    static readonly Color Badge = Color.FromHex("#E8413C");
+    static readonly Color Gold = Color.FromHex("#FFB400");
+    static readonly Color ShopColor = Color.FromHex("#FF8A3D");
+    static readonly Color SettingsColor = Color.FromHex("#7C8BB5");
+
+    public static void Register(Scene scene)
+    {
+        scene.Templates.Register(StackUI.TemplatePath<PausePopup>(), BuildPausePopup);
+        scene.Templates.Register(StackUI.TemplatePath<RateMePopup>(), BuildRateMePopup);
+    }
+
+    /// <summary>What <see cref="BuildHud"/> made, for the scene to wire and tests to press.</summary>
+    public sealed record Hud(GamePlayUI GamePlayUI, ButtonControl ButtonControl, RippleButton ShopButton,
+        RippleButton SettingsButton, GameObject X2, KeyboardShortcuts Keyboard);
+
+    public static Hud BuildHud(Scene scene, Transform canvas, Transform? upSpeedButton)
+    {
+        var root = UiFactory.Stretched(canvas, "GamePlayUI");
+        var ui = root.AddComponent<GamePlayUI>();
+        ui.upSpeedButton = upSpeedButton;
+
+        var settings = UiFactory.Button(root.Transform, "SettingsButton", "", SettingsColor, new Vector2(130, 130));
+        Pin(settings, TopRight, new Vector2(-30, 40));
+        Gear(settings.Transform);
+        settings.onClick.AddListener(ui.OpenSettings);
+
+        var x2 = UiFactory.Image(root.Transform, "X2", Gold, new Vector2(170, 80), new Vector2(40, 165), 40, anchor: TopLeft);
+        var x2Label = UiFactory.Label(x2.Transform, "Text", "x2", UiStyle.CaptionSize, Color.White, new Vector2(170, 80), bold: true);
+        x2Label.OutlineColor = UiStyle.CaptionOutline;
+        x2.GameObject.SetActive(false);
+        ui.x2 = x2.GameObject;
+
+        var control = root.AddComponent<ButtonControl>();
+        var shop = UiFactory.Button(root.Transform, "ShopButton", "Shop", ShopColor, new Vector2(190, 170));
+        Pin(shop, BottomRight, new Vector2(-30, -60));
+        if (UiFactory.CaptionOf(shop) is { } caption) caption.FontSize = UiStyle.SmallSize * 1.1f;
+        var badge = UiFactory.Image(shop.Transform, "Notification", Badge, new Vector2(64, 64), new Vector2(14, -14), 32, anchor: TopRight);
+        UiFactory.Label(badge.Transform, "Text", "!", UiStyle.SmallSize, Color.White, new Vector2(64, 64), bold: true);
+        badge.GameObject.SetActive(false);
+        shop.onClick.AddListener(ui.OpenShop);
+        shop.onClick.AddListener(control.DisableNotification);
+        shop.GameObject.SetActive(false);
+        control.shopButton = shop.GameObject;
+        control.notification = badge.GameObject;
+
+        var keyboard = root.AddComponent<KeyboardShortcuts>();
+        return new Hud(ui, control, shop, settings, x2.GameObject, keyboard);
+    }
+
+    static void Pin(RippleButton button, Vector2 anchor, Vector2 position)
+    {
+        var rect = button.GetComponent<UIRect>()!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
+        rect.AnchoredPosition = position;
+    }
+
+    /// <summary>A simple cog drawn from a ring of teeth around a hub.</summary>
+    static void Gear(Transform button)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4;
+            var at = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 34 + new Vector2(0, -6);
+            UiFactory.Image(button, "Tooth", Color.White, new Vector2(22, 22), at, 6);
+        }
+        UiFactory.Image(button, "Hub", Color.White, new Vector2(66, 66), new Vector2(0, -6), 33);
+        UiFactory.Image(button, "Hole", SettingsColor, new Vector2(26, 26), new Vector2(0, -6), 13);
+    }
+
+    /// <summary>The dimming and the panel every frame has; answers the panel.</summary>
+    static UIRect Frame(GameObject root, MonoFrame frame, Vector2 panelSize)
+    {
+        frame.fadeC = UiFactory.Dimming(root);
+        var panel = UiFactory.Panel(root.Transform, panelSize);
+        frame.mainC = panel.Transform;
+        return panel;
+    }
+
+    static void BuildPausePopup(GameObject root)
+    {
+        var popup = root.AddComponent<PausePopup>();
+        var panel = Frame(root, popup, SettingsPanel);
+        var top = -SettingsPanel.Y / 2;
+        UiFactory.Label(panel.Transform, "Title", SettingsTitle, UiStyle.TitleSize * 1.2f, UiStyle.Title,
+            new Vector2(600, 120), new Vector2(0, top + 100), bold: true);
+        UiFactory.Button(panel.Transform, "CloseButton", "X", UiStyle.Secondary, new Vector2(110, 110),
+            new Vector2(SettingsPanel.X / 2 - 90, top + 90), popup.OnCloseButtonClicked);
+
+        // The music switch is the one named for the sound, and the effects switch the one named for the music.
+        SwitchRow<SoundButton>(panel.Transform, "Music", new Vector2(0, top + 280));
+        SwitchRow<MusicButton>(panel.Transform, "Effects", new Vector2(0, top + 450));
+
+        UiFactory.Button(panel.Transform, "RateButton", "Rate us", UiStyle.Primary, UiStyle.WideButtonSize,
+            new Vector2(0, top + 640), popup.Rate);
+        UiFactory.Button(panel.Transform, "BackButton", "Back", UiStyle.Neutral, UiStyle.WideButtonSize,
+            new Vector2(0, top + 810), Back);
+    }
+
+    static void Back() => Scene.Current?.FindFirst<GamePlayUI>()?.Back();
+
+    /// <summary>A labelled on/off switch; its "off" marker is a red bar across the button.</summary>
+    static void SwitchRow<T>(Transform panel, string label, Vector2 position) where T : Toggle, new()
+    {
+        var row = UiFactory.Element(panel, label + "Row", new Vector2(660, 140), position);
+        UiFactory.Label(row.Transform, "Label", label, UiStyle.BodySize, UiStyle.Title, new Vector2(360, 120),
+            new Vector2(-140, 0), bold: true).Alignment = TextAlignment.Left;
+        var button = UiFactory.Button(row.Transform, label + "Switch", "ON", UiStyle.Primary, new Vector2(220, 120), new Vector2(200, 0));
+        var toggle = button.AddComponent<T>();
+        // The marker covers the whole button, lip and face, in the neutral colour.
+        var off = UiFactory.Image(button.Transform, "Off", Color.Lerp(UiStyle.Neutral, Color.Black, 0.25f), new Vector2(220, 120),
+            default, UiStyle.ButtonRadius);
+        UiFactory.Image(off.Transform, "Face", UiStyle.Neutral, new Vector2(220, 108), new Vector2(0, -6), UiStyle.ButtonRadius);
+        UiFactory.Label(off.Transform, "Text", "OFF", UiStyle.CaptionSize, Color.White, new Vector2(220, 108), new Vector2(0, -6), bold: true)
+            .OutlineColor = UiStyle.CaptionOutline;
+        toggle.image = off.GameObject;
+        button.onClick.AddListener(toggle.OnClick);
+    }
+
+    static void BuildRateMePopup(GameObject root)
+    {
+        var popup = root.AddComponent<RateMePopup>();
+        var panel = Frame(root, popup, RatePanel);
+        var top = -RatePanel.Y / 2;
+        UiFactory.Label(panel.Transform, "Title", RateTitle, UiStyle.TitleSize, UiStyle.Title,
+            new Vector2(740, 110), new Vector2(0, top + 110), bold: true);
+        UiFactory.Label(panel.Transform, "Body", "A rating helps other players find us.", UiStyle.BodySize, UiStyle.Body,
+            new Vector2(740, 160), new Vector2(0, top + 250));
+        for (var i = 0; i < 5; i++)
+            UiFactory.Image(panel.Transform, "Star", Gold, new Vector2(80, 80), new Vector2((i - 2) * 110, top + 390), 40);
+        UiFactory.Button(panel.Transform, "RateButton", "Rate", UiStyle.Primary, UiStyle.ButtonSize,
+            new Vector2(190, top + 570), popup.Rate);
+        UiFactory.Button(panel.Transform, "LaterButton", "Later", UiStyle.Neutral, UiStyle.ButtonSize,
+            new Vector2(-190, top + 570), popup.OnCloseButtonClicked);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Paddock.Game.UI;
+
+/// <summary>A page with no behaviour of its own: its content is laid out in the scene.</summary>
+public sealed class StoreTabView : TabMonoView;

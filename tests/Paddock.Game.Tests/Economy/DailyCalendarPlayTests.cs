@@ -1,0 +1,103 @@
+using Paddock.Engine.Scenes;
+using Paddock.Game.Economy;
+using Paddock.Game.Model;
+
+namespace Paddock.Game.Tests.Economy;
+
+/// <summary>The calendar opened from the heads-up display of the real play scene, across days.</summary>
+public sealed class DailyCalendarPlayTests : EconomyPlayFixture
+{
+    DailyRewardPopup Open()
+    {
+        TapOn(Find("DailyRewardButton"));
+        Host.Advance(0.3f);
+        return Assert.IsType<DailyRewardPopup>(Stack.Current);
+    }
+
+    static List<DailyRewardItem> Rows(DailyRewardPopup popup) =>
+        popup.view!.Items.Cast<DailyRewardItem>().ToList();
+
+    static List<int> RedRows(DailyRewardPopup popup) =>
+        Rows(popup).Where(r => r.image!.Color == DailyRewardItem.ActiveColor).Select(r => r.index).ToList();
+
+    void Close(DailyRewardPopup popup)
+    {
+        TapOn(popup.GameObject.GetComponentsInChildren<Tarvel.Common.RippleButton>().First(b => b.GameObject.Name == "Close").GameObject);
+        Host.Advance(0.5f);
+        Assert.Null(Stack.Current);
+    }
+
+    [Fact]
+    public void The_calendar_opens_from_the_interface_with_one_row_a_day_today_in_red_and_the_countdown()
+    {
+        BuildScene();
+        Host.Step(3);
+
+        var popup = Open();
+
+        var rows = Rows(popup);
+        Assert.Equal(7, rows.Count);
+        Assert.Equal(["0", "1", "2", "3", "4", "5", "6"], rows.Select(r => r.text!.Text));
+        Assert.Equal("500 coins", rows[0].descriptionText!.Text);
+        Assert.Equal([0], RedRows(popup));
+        Assert.All(rows.Skip(1), r => Assert.Equal(DailyRewardItem.InactiveColor, r.image!.Color));
+        Assert.Equal("1.00:00:00", popup.view!.text!.Text);
+        Assert.Equal(CalendarStart.ToString("O"), Store.GetString("FIRST_DAY"));
+
+        CalendarNow = CalendarStart.AddHours(23).AddMinutes(59);
+        Host.Step();
+        Assert.Equal("00:01:00", popup.view.text.Text);
+    }
+
+    [Fact]
+    public void Tapping_todays_row_pays_once_and_tomorrow_the_next_row_is_red()
+    {
+        BuildScene();
+        Host.Step(3);
+        var coins = Coins.Value;
+        var popup = Open();
+        var day0 = Rows(popup)[0];
+
+        TapOn(day0.GameObject);
+        Host.Advance(0.3f);
+        TapOn(day0.GameObject);
+        Host.Advance(0.3f);
+
+        Assert.Equal(coins + 500, Coins.Value);
+        Assert.Empty(RedRows(popup));
+        Assert.Equal(1, Store.GetInt("DAILY_REWARD0"));
+        Close(popup);
+
+        CalendarNow = CalendarStart.AddDays(1).AddHours(2);
+        popup = Open();
+        Assert.Equal([1], RedRows(popup));
+        Assert.Equal("22:00:00", popup.view!.text!.Text);
+        var rows = Rows(popup);
+
+        TapOn(rows[0].GameObject);
+        Host.Advance(0.3f);
+        Assert.Equal(coins + 500, Coins.Value);
+
+        TapOn(rows[1].GameObject);
+        Host.Advance(0.3f);
+        Assert.Equal(coins + 1500, Coins.Value);
+    }
+
+    [Fact]
+    public void Each_activation_of_the_list_rebuilds_its_rows()
+    {
+        BuildScene();
+        Host.Step(3);
+        var popup = Open();
+        var first = Rows(popup);
+        var list = popup.view!.GameObject;
+
+        list.SetActive(false);
+        list.SetActive(true);
+        Host.Step();
+
+        Assert.All(first, r => Assert.False(r.IsAlive));
+        Assert.Equal(Enumerable.Range(0, 7), Rows(popup).Select(r => r.index));
+        Assert.Equal(7, list.Transform.Children.Count);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Platform;
+using Paddock.Engine.Scenes;
+using Paddock.Engine.Testing;
+using Paddock.Game.Advertising;
+using Paddock.Game.Economy;
+using Paddock.Game.SceneSetup;
+using Paddock.Game.SceneSetup.Templates;
+using Paddock.Game.Tests.Advertising;
+using Paddock.Game.Tests.Play;
+using Tarvel.Common;
+
+namespace Paddock.Game.Tests.Economy;
+
+/// <summary>
+/// The play scene with the offline earnings and the calendar wired in, a local web server as the
+/// clock, a calendar clock the test moves, and videos that load at once and play on the test's command
+/// (or never load, with <see cref="NoVideos"/>).
+/// </summary>
+public abstract class EconomyPlayFixture : PlayFixture
+{
+    protected static readonly DateTime ServerNow = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+    protected static readonly DateTime CalendarStart = new(2026, 3, 1, 9, 30, 0, DateTimeKind.Local);
+    protected readonly LocalWebServer Server = new();
+    private protected readonly ScriptedPresenter Presenter = new();
+    protected DateTime CalendarNow = CalendarStart;
+    readonly HttpGet web = new();
+
+    protected EconomyPlayFixture()
+    {
+        WebClock.Client = web;
+        WebClock.Server = Server.Address + "/";
+        Server.Serve("/", new LocalWebServer.Answer(200, "<html></html>",
+            ("date", ServerNow.ToString(WebClock.DateFormat, CultureInfo.InvariantCulture))));
+        Media.Network = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true }, Presenter);
+        DailyRewards.Clock = () => CalendarNow;
+        DailyRewards.Use(null);
+    }
+
+    protected static void NoVideos() =>
+        Media.Network = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true, FailEveryLoad = true });
+
+    static string StoredText(DateTime utc) => utc.ToLocalTime().ToBinary().ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Builds the scene as the game does, with this branch's parts wired in.</summary>
+    protected void BuildScene()
+    {
+        Host = new HeadlessHost(seed: 7);
+        PlayScene.Build(Host.Scene);
+        if (Host.Scene.FindFirst<StackUI>() is null)
+        {
+            PopupTemplates.Register(Host.Scene);
+            PopupTemplates.CreateStack(Host.Scene);
+        }
+        OfflineDailyTemplates.Register(Host.Scene);
+        var canvas = Host.Scene.Roots.First(r => r.Name == "Canvas");
+        OfflineDailyTemplates.Build(Host.Scene, canvas.Transform);
+    }
+
+    /// <summary>Starts the scene <paramref name="seconds"/> after the stored leave time and runs it until the clock has answered.</summary>
+    protected void StartAway(long seconds)
+    {
+        OfflineCoin.TimeCache = ServerNow.AddSeconds(-seconds).ToLocalTime();
+        BuildScene();
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (Store.GetString("TIME_OFFLINE_CACHE") != StoredText(ServerNow))
+        {
+            Assert.True(DateTime.UtcNow < until, "timed out waiting for the web clock");
+            Host.Step();
+            Thread.Sleep(2);
+        }
+        Host.Step(20);
+    }
+
+    protected StackUI Stack => StackUI.Instance!;
+
+    protected T? Top<T>() where T : MonoFrame => Stack.Current as T;
+
+    protected void TapOn(GameObject obj)
+    {
+        var rect = obj.GetComponent<UIRect>()!.ScreenRect;
+        Host.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+    }
+
+    public override void Dispose()
+    {
+        Server.Dispose();
+        web.Dispose();
+        WebClock.Client = new HttpGet();
+        WebClock.Server = WebClock.DefaultServer;
+        DailyRewards.Clock = () => DateTime.Now;
+        DailyRewards.Use(null);
+        base.Dispose();
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Paddock.Engine.Platform;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Economy;
+
+namespace Paddock.Game.Tests.Economy;
+
+/// <summary>A scene, a local web server used as the clock, and the offline-earnings component on demand.</summary>
+public abstract class OfflineFixture : GameFixture
+{
+    protected const float Dt = 1f / 60;
+    protected static readonly DateTime ServerNow = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    protected readonly Scene Scene = new();
+    protected readonly LocalWebServer Server = new();
+    readonly HttpGet web = new();
+
+    protected OfflineFixture()
+    {
+        WebClock.Client = web;
+        WebClock.Server = Server.Address + "/";
+    }
+
+    protected static string WebDate(DateTime utc) => utc.ToString("ddd, dd MMM yyyy HH:mm:ss 'GMT'", CultureInfo.InvariantCulture);
+
+    /// <summary>The server's home page answers 200 with that "date" header.</summary>
+    protected void ServeDate(DateTime utc, string path = "/") =>
+        Server.Serve(path, new LocalWebServer.Answer(200, "<html>home</html>", ("date", WebDate(utc))));
+
+    /// <summary>Stores a leave time <paramref name="secondsBefore"/> seconds before the server's time.</summary>
+    protected static void LeftSecondsBefore(long secondsBefore) =>
+        OfflineCoin.TimeCache = ServerNow.AddSeconds(-secondsBefore).ToLocalTime();
+
+    protected OfflineCoin StartOfflineCoin()
+    {
+        var coin = Scene.CreateObject("OfflineCoin").AddComponent<OfflineCoin>();
+        Scene.Frame(Dt);
+        return coin;
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, giving the web exchange real time too.</summary>
+    protected void FramesUntil(Func<bool> done, double realSeconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < until, "timed out waiting for the web clock");
+            Scene.Frame(Dt);
+            Thread.Sleep(2);
+        }
+    }
+
+    protected static string StoredText(DateTime utc) =>
+        utc.ToLocalTime().ToBinary().ToString(CultureInfo.InvariantCulture);
+
+    public override void Dispose()
+    {
+        Server.Dispose();
+        web.Dispose();
+        WebClock.Client = new HttpGet();
+        WebClock.Server = WebClock.DefaultServer;
+        Scene.Clear();
+        base.Dispose();
+    }
+}

@@ -4,6 +4,7 @@ using Paddock.Engine.Physics;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
+using Paddock.Game.Economy;
 using Paddock.Game.Model;
 using Paddock.Game.SceneSetup;
 using Tarvel.Common;
@@ -285,8 +286,7 @@ public sealed class PlayerController : Manager
         foreach (var s in data.board.data)
             if (s.Value == max && s.CanShowModel) count++;
         if (!wasTop || count != 1) yield break;
-        // Wired when the pet popups are merged:
-        // StackUI.Instance?.Show<NewPetPopup>(null, false, true);
+        StackUI.Instance?.Show<NewPetPopup>(null, false, true);
         EventDispatcher.Instance.Dispatch(EventKey.NEW_PET);
     }
 

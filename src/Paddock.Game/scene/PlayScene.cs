@@ -31,7 +31,7 @@ public static class PlayScene
         EffectTemplates.Register(scene);
         // Wired by the lead when the runner and reward branches are merged:
         // RunnerTemplates.Register(scene);
-        // RewardTemplates.Register(scene);
+        RewardTemplates.Register(scene);
 
         BuildCamera(scene);
         BuildLight(scene);
@@ -42,7 +42,7 @@ public static class PlayScene
         BuildHouse(scene);
         var canvas = BuildCanvas(scene);
         BuildCoinBar(scene, canvas);
-        // RewardTemplates.BuildLevelHud(scene, canvas);
+        RewardTemplates.BuildLevelHud(scene, canvas.Transform);
         BuildBuyButton(scene, canvas);
         var speedButton = ShopTemplates.BuildBoosts(scene, canvas.Transform);
         HudTemplates.BuildHud(scene, canvas.Transform, speedButton.Transform);

@@ -4,6 +4,7 @@ using Paddock.Game.Economy;
 using Paddock.Game.Model;
 using Paddock.Game.Play;
 using Paddock.Game.SceneSetup;
+using Paddock.Game.UI;
 using Tarvel.Common;
 
 namespace Paddock.Game.Tests.Economy;
@@ -11,7 +12,6 @@ namespace Paddock.Game.Tests.Economy;
 public sealed class LevelViewTests : RewardPlayFixture
 {
     static readonly (int, Square.Type) Empty = (0, Square.Type.None);
-    const string RateMissing = "RateMePopup/RateMePopup not found!";
 
     [Fact]
     public void Start_shows_the_level_and_the_bar_one_frame_later()
@@ -31,11 +31,12 @@ public sealed class LevelViewTests : RewardPlayFixture
     {
         Settings.Rated = rated;
         StoreGame(12, 0, (0, Square.Type.Active), Empty, Empty, Empty, Empty, Empty);
-        StartPlay();
-
-        // The prompt's template comes with the settings screens; until then the stack logs it and opens nothing.
-        Assert.Equal(offers, Host.Log.Messages.Count(m => m.Contains(RateMissing)));
+        StartPlay(frames: 1);
         Assert.Null(Top);
+
+        Host.Step(2);
+        Assert.Equal(offers, Stack.GetFrames().OfType<RateMePopup>().Count());
+        Assert.Equal(offers, Stack.GetFrames().Count);
     }
 
     [Fact]
@@ -49,7 +50,7 @@ public sealed class LevelViewTests : RewardPlayFixture
 
         Assert.Equal("6", Level.levelText.Text);
         Assert.IsType<RewardPopup>(Top);
-        Assert.Equal(1, Host.Log.Messages.Count(m => m.Contains(RateMissing)));
+        
         var effect = Scene.FindAll<ParticleSystem>().Single(p => p.GameObject.Name == "ExpEffect");
         var from = Views[0].Transform.Position + new Vector3(0, 0.7f, -0.5f);
         Assert.Equal(from, effect.Transform.Position);

@@ -29,9 +29,6 @@ public abstract class RewardPlayFixture : PlayFixture
     {
         Host = new HeadlessHost(seed: 7);
         PlayScene.Build(Host.Scene);
-        // Until the play scene registers this area itself.
-        if (!Host.Scene.Templates.Has(RewardTemplates.RewardPopupPath)) RewardTemplates.Register(Host.Scene);
-        if (Host.Scene.FindFirst<LevelView>() is null) RewardTemplates.BuildLevelHud(Host.Scene, Find("Canvas").Transform);
         Host.Step(frames);
     }
 

@@ -137,8 +137,8 @@ public static class RewardTemplates
     // The level number and the experience bar
 
     /// <summary>
-    /// The level badge and the experience bar, pinned at the top right of <paramref name="canvas"/> (the
-    /// coin counter holds the top left), carrying the level view and the level-up reward listener.
+    /// The level badge and the experience bar, at the top of <paramref name="canvas"/> between the coin
+    /// counter (top left) and the settings button (top right), carrying the level view and the level-up reward listener.
     /// Returns its root so the caller may move it.
     /// </summary>
     public static GameObject BuildLevelHud(Scene scene, Transform canvas)
@@ -146,12 +146,12 @@ public static class RewardTemplates
         ArgumentNullException.ThrowIfNull(scene);
         var root = scene.CreateObject("LevelHud", canvas);
         root.SetActive(false);
-        root.AddComponent<UIRect>().Place(new Vector2(1, 0), new Vector2(470, 130), new Vector2(-30, 30));
+        root.AddComponent<UIRect>().Place(new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(130, 30));
         var view = root.AddComponent<LevelView>();
         root.AddComponent<LevelReward>();
         view.effectPrefab = ExpEffectPath;
 
-        var bar = UiFactory.Element(root.Transform, "Bar", new Vector2(380, 56), new Vector2(-10, 0), new Vector2(1, 0.5f));
+        var bar = UiFactory.Element(root.Transform, "Bar", new Vector2(320, 56), Vector2.Zero, new Vector2(1, 0.5f));
         UiFactory.Image(bar.Transform, "Back", BarBack, Vector2.Zero, default, 28).GetComponent<UIRect>()!.Stretch();
         var fill = UiFactory.Image(bar.Transform, "Fill", BarFill, Vector2.Zero, default, 22);
         fill.GetComponent<UIRect>()!.Stretch(6);

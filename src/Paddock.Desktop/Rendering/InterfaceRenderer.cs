@@ -15,6 +15,8 @@ namespace Paddock.Desktop.Rendering;
 /// </summary>
 public sealed class InterfaceRenderer(RenderContext context)
 {
+    readonly InterfaceModels models = new(context);
+
     public void Draw(InterfaceSystem system)
     {
         var items = system.CollectDrawOrder();
@@ -25,6 +27,7 @@ public sealed class InterfaceRenderer(RenderContext context)
             {
                 case UIImage image: DrawImage(image, item.Rect, item.Unit); break;
                 case UIText text: DrawText(text, item.Rect, item.Unit); break;
+                case UIModel window: models.Draw(window, item.Rect); break;
             }
         }
     }

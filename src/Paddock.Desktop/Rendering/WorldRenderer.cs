@@ -1,4 +1,5 @@
 using System.Numerics;
+using Paddock.Engine.Interface;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Raylib_cs;
@@ -107,7 +108,8 @@ public sealed class WorldRenderer
 
     void Gather(GameObject obj)
     {
-        if (!obj.ActiveInHierarchy) return;
+        // Models inside an interface model window are drawn by the interface, in the window.
+        if (!obj.ActiveInHierarchy || obj.GetComponent<UIModel>() is not null) return;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {

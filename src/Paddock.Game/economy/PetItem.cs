@@ -206,10 +206,9 @@ public sealed class PetItem : Item
     /// <summary>Offers a video for a one-level upgrade of the pet just bought.</summary>
     static void OfferUpgrade(Square placed)
     {
-        // PENDING (level-rewards branch): the change-pet popup is not in this branch yet. Once it is:
-        // StackUI.Instance?.Show(out ChangePetPopup? popup, null, false, false);
-        // popup?.Set(placed);
-        _ = placed;
+        if (StackUI.Instance is not { } stack) return;
+        stack.Show(out ChangePetPopup? popup, null, false, false);
+        popup?.Set(placed);
     }
 
     public void GetFree()

@@ -284,8 +284,7 @@ public sealed class PlayerController : Manager
         foreach (var s in data.board.data)
             if (s.Value == max && s.CanShowModel) count++;
         if (!wasTop || count != 1) yield break;
-        // Wired when the pet popups are merged:
-        // StackUI.Instance?.Show<NewPetPopup>(null, false, true);
+        StackUI.Instance?.Show<NewPetPopup>(null, false, true);
         EventDispatcher.Instance.Dispatch(EventKey.NEW_PET);
     }
 

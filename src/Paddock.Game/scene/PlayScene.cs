@@ -30,8 +30,7 @@ public static class PlayScene
         HudTemplates.Register(scene);
         EffectTemplates.Register(scene);
         RunnerTemplates.Register(scene);
-        // Wired by the lead when the reward branch is merged:
-        // RewardTemplates.Register(scene);
+        RewardTemplates.Register(scene);
 
         BuildCamera(scene);
         BuildLight(scene);
@@ -42,7 +41,7 @@ public static class PlayScene
         var canvas = BuildCanvas(scene);
         RunnerTemplates.BuildRoadArea(scene, road.Transform, canvas.Transform);
         BuildCoinBar(scene, canvas);
-        // RewardTemplates.BuildLevelHud(scene, canvas);
+        RewardTemplates.BuildLevelHud(scene, canvas.Transform);
         BuildBuyButton(scene, canvas);
         var speedButton = ShopTemplates.BuildBoosts(scene, canvas.Transform);
         HudTemplates.BuildHud(scene, canvas.Transform, speedButton.Transform);

@@ -44,7 +44,9 @@ public class PlayerControllerTests : PlayFixture
 
         Host.Advance(0.5f);
         Assert.False(CommandProcess.Instance.HasCommandPrcessing);
-        Assert.Equal(["buttonClick", "buttonClick", "move", "merge"], Sounds);
+        // The first level-1 pet is a new top level: the new-pet popup celebrates it a frame after the merge.
+        Assert.Equal(["buttonClick", "buttonClick", "move", "merge", "bonus"], Sounds);
+        Assert.IsType<Paddock.Game.Economy.NewPetPopup>(StackUI.Instance!.Current);
         Assert.Equal([EventKey.EXP_CHANGED, EventKey.DO_MERGE], Keys);
         Assert.Equal(1, Data.currentExp);
         var stored = Settings.GameData!;

@@ -1,0 +1,12 @@
+namespace Paddock.Game.Economy;
+
+/// <summary>
+/// One more pet may run at once (the game data stops the limit at 10; beyond it the reward pays
+/// nothing but its line still shows "+" and the count).
+/// </summary>
+public sealed class SlotRunReward : RewardData
+{
+    public override void GetBonus(IRewardTarget game) => game.GameData.AddPetRun();
+
+    public override string Content(IRewardTarget? game) => "+" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

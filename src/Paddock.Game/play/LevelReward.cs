@@ -1,0 +1,20 @@
+using Paddock.Engine.Scenes;
+using Paddock.Game.Economy;
+using Paddock.Game.Model;
+using Tarvel.Common;
+
+namespace Paddock.Game.Play;
+
+/// <summary>Opens the level-up reward popup on every LEVEL_CHANGED, over the current frame, pausing it. Listens only while active.</summary>
+public sealed class LevelReward : Component
+{
+    public SubGame? SubGame => Game.Instance?.SubGame;
+    public GameData? GameData => SubGame?.GameData;
+    public int CurrentLevel => GameData?.level ?? 0;
+
+    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventKey.LEVEL_CHANGED, OnLevelChanged);
+
+    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventKey.LEVEL_CHANGED, OnLevelChanged);
+
+    public void OnLevelChanged() => StackUI.Instance?.Show<RewardPopup>(null, false, true);
+}

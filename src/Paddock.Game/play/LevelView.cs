@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Numerics;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Routines;
+using Paddock.Engine.Scenes;
+using Paddock.Engine.Tweens;
+using Paddock.Game.Model;
+using Paddock.Game.UI;
+using Tarvel.Common;
+
+namespace Paddock.Game.Play;
+
+/// <summary>
+/// The level number and the experience bar of the heads-up display. Rules it keeps: it only reads the
+/// game data; the label follows LEVEL_CHANGED at once, the bar follows the flying merge effect (1 s
+/// after each merge) and the start; at every sixth level, while the player has not rated, it offers the
+/// rating prompt. Listens only while active.
+/// </summary>
+public sealed class LevelView : Component
+{
+    public UIText levelText = null!;
+    public UIImage process = null!;
+    public string effectPrefab = "";
+
+    /// <summary>Depth in front of the camera at which the flying effect ends, beside the label.</summary>
+    public float effectDepth = 20f;
+
+    public GameData? GameData => Game.Instance?.SubGame?.GameData;
+    public List<SquareView>? SquareViews => Game.Instance?.SubGame?.SquareViews;
+
+    protected override void OnEnable()
+    {
+        EventDispatcher.Instance.AddListener(EventKey.LEVEL_CHANGED, OnLevelChanged);
+        EventDispatcher.Instance.AddListener(EventKey.DO_MERGE, OnMerge);
+    }
+
+    protected override void OnDisable()
+    {
+        EventDispatcher.Instance.RemoveListener(EventKey.LEVEL_CHANGED, OnLevelChanged);
+        EventDispatcher.Instance.RemoveListener(EventKey.DO_MERGE, OnMerge);
+    }
+
+    protected override void Start() => StartRoutine(IEStart());
+
+    IEnumerator IEStart()
+    {
+        yield return Wait.Frame;
+        OnExpChanged();
+        OnLevelChanged();
+    }
+
+    public void OnExpChanged()
+    {
+        if (GameData is { } data) process.FillAmount = LevelProgress.Fill(data);
+    }
+
+    public void OnLevelChanged()
+    {
+        if (GameData is not { } data) return;
+        levelText.Text = LevelProgress.LevelText(data);
+        if (LevelProgress.OffersRating(data.level, Settings.Rated))
+            StackUI.Instance?.Show<RateMePopup>(null, false, true);
+    }
+
+    public void OnMerge(object? data)
+    {
+        if (data is not Square square || SquareViews is not { } views) return;
+        SquareView? view = null;
+        foreach (var v in views)
+            if (ReferenceEquals(v.Square, square)) { view = v; break; }
+        if (view is null || !view.IsAlive) return;
+        var effect = Scene.Templates.Instantiate(effectPrefab);
+        if (effect is null) return;
+        effect.Transform.Position = view.Transform.Position + new Vector3(0, 0.7f, -0.5f);
+        Tween.Move(effect.Transform, LabelWorldPosition(), 1f);
+        StartRoutine(IEDestroy(effect, 1f));
+    }
+
+    /// <summary>The world point seen at the level label, at <see cref="effectDepth"/> in front of the camera.</summary>
+    Vector3 LabelWorldPosition()
+    {
+        var screen = levelText.GetComponent<UIRect>()?.ScreenPivot ?? Vector2.Zero;
+        return Camera.Main is { } camera
+            ? camera.ScreenToWorldPoint(new Vector3(screen, effectDepth))
+            : Vector3.Zero;
+    }
+
+    IEnumerator IEDestroy(GameObject effect, float time)
+    {
+        yield return Wait.Seconds(time);
+        if (GameObject.Exists(effect)) effect.GetComponentInChildren<ParticleSystem>()?.Stop();
+        OnExpChanged();
+        yield return Wait.Seconds(time);
+        if (GameObject.Exists(effect)) Tween.Delay(1f, effect.Destroy);
+    }
+}

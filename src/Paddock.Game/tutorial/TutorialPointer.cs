@@ -1,0 +1,149 @@
+using System.Numerics;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Scenes;
+using Paddock.Engine.Tweens;
+
+namespace Paddock.Game.Tutorial;
+
+/// <summary>
+/// The tutorial's pointer on the screen: a bobbing arrow above a pointing hand whose fingertip marks
+/// the place to touch. It stands either over a world point (a pet, the road start) or over an
+/// interface element (the buy button).
+///
+/// Rules it keeps:
+/// - the pointer's pivot is the touch point; it is put there at once when told and again every frame,
+///   so it stays on its target when the screen changes size;
+/// - the arrow bobs for as long as the pointer is shown, and rests in its place when hidden;
+/// - while a drag is shown the hand is pressed and fully opaque going towards the drop, lifted and
+///   faded coming back, so the way of the gesture reads at a glance;
+/// - nothing of it catches the pointer: touches go through to what lies under it.
+/// </summary>
+public sealed class TutorialPointer : Component, IUpdatable
+{
+    public const float BobHeight = 26f;
+    public const float BobPeriod = 0.9f;
+    public const float PressedScale = 0.8f;
+    public const float ReturnAlpha = 0.45f;
+    public const float RingTime = 0.4f;
+
+    /// <summary>The arrow picture above the touch point.</summary>
+    public Transform? arrowGraphic;
+    /// <summary>The hand; its vertical scale presses it.</summary>
+    public Transform? hand;
+    /// <summary>The ring that spreads from the fingertip at each press.</summary>
+    public UIImage? ring;
+
+    readonly List<(UIGraphic Graphic, float Alpha)> faded = new();
+    Vector3 world;
+    UIRect? follow;
+    Vector2 arrowRest;
+    bool restKnown;
+    ValueTween? bob;
+    float alpha = 1f;
+
+    /// <summary>The world point the pointer stands over (when it follows a world point).</summary>
+    public Vector3 WorldPosition => world;
+
+    /// <summary>The interface element it stands over, if any.</summary>
+    public UIRect? Following => follow;
+
+    /// <summary>Where the touch point is on the screen now, in pixels.</summary>
+    public Vector2 ScreenPoint => GetComponent<UIRect>()?.ScreenPivot ?? Vector2.Zero;
+
+    public float Alpha => alpha;
+
+    public void PlaceAt(Vector3 worldPoint)
+    {
+        world = worldPoint;
+        follow = null;
+        Place();
+    }
+
+    public void PlaceOn(UIRect target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        follow = target;
+        Place();
+    }
+
+    /// <summary>Shows the drag gesture's leg: towards the drop (pressed) or back (lifted, faded).</summary>
+    public void ShowDrag(bool towardsDrop)
+    {
+        if (hand is not null) hand.LocalScale = hand.LocalScale with { Y = towardsDrop ? PressedScale : 1f };
+        SetAlpha(towardsDrop ? 1f : ReturnAlpha);
+    }
+
+    /// <summary>Back to the resting look: hand lifted, fully opaque.</summary>
+    public void EndDrag()
+    {
+        if (hand is not null) hand.LocalScale = hand.LocalScale with { Y = 1f };
+        SetAlpha(1f);
+    }
+
+    /// <summary>A ring spreads from the fingertip and fades: the moment of a tap.</summary>
+    public void Tap()
+    {
+        if (ring is null || !GameObject.ActiveInHierarchy) return;
+        ring.Transform.LocalScale = new Vector3(0.35f, 0.35f, 1);
+        ring.Color = ring.Color.WithAlpha(0.9f * alpha);
+        Tween.Scale(ring.Transform, new Vector3(1.3f, 1.3f, 1), RingTime).SetEase(Ease.OutQuad);
+        Tween.Fade(ring, 0, RingTime).SetEase(Ease.Linear);
+    }
+
+    protected override void Awake()
+    {
+        foreach (var graphic in GameObject.GetComponentsInChildren<UIGraphic>())
+            if (graphic != ring) faded.Add((graphic, graphic.Color.A));
+        if (ring is not null) ring.Color = ring.Color.WithAlpha(0);
+    }
+
+    protected override void OnEnable()
+    {
+        Place();
+        if (arrowGraphic is null) return;
+        var arrowRect = arrowGraphic.GameObject.GetComponent<UIRect>();
+        if (arrowRect is null) return;
+        if (!restKnown)
+        {
+            arrowRest = arrowRect.AnchoredPosition;
+            restKnown = true;
+        }
+        // One smooth up-and-down per loop, starting and ending at rest, so the loops join seamlessly.
+        bob = Tween.Value(0, 1, BobPeriod, t =>
+                arrowRect.AnchoredPosition = arrowRest - new Vector2(0, BobHeight * 0.5f * (1 - MathF.Cos(2 * MathF.PI * t))))
+            .SetEase(Ease.Linear).SetLoops(-1).SetLink(GameObject);
+    }
+
+    protected override void OnDisable()
+    {
+        bob?.Kill();
+        bob = null;
+        if (restKnown && arrowGraphic?.GameObject.GetComponent<UIRect>() is { } arrowRect) arrowRect.AnchoredPosition = arrowRest;
+        EndDrag();
+    }
+
+    public void Update() => Place();
+
+    void Place()
+    {
+        var rect = GetComponent<UIRect>();
+        if (rect is null) return;
+        if (follow is not null)
+        {
+            if (!follow.IsAlive) return;
+            var r = follow.ScreenRect;
+            rect.SetScreenPosition(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+            return;
+        }
+        if (Camera.Main is not { } camera) return;
+        var p = camera.WorldToScreenPoint(world);
+        rect.SetScreenPosition(new Vector2(p.X, p.Y));
+    }
+
+    void SetAlpha(float value)
+    {
+        alpha = value;
+        foreach (var (graphic, baseAlpha) in faded) graphic.Color = graphic.Color.WithAlpha(baseAlpha * value);
+    }
+}

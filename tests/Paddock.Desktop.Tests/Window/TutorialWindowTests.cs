@@ -86,9 +86,12 @@ public sealed class TutorialWindowTests(VirtualDisplay display) : IDisposable
         Drag(name, window, layout.Squares[pets[0]], layout.Squares[pets[1]]);
         WaitForSave(d => d.board.data.Count(s => s.IsActive && s.Value == 1) == 1 && d.board.data.Count(s => s.IsActive) == 1, "the merged pet");
         var pet = pets[1];
+        // The first level-1 pet is announced; "Great!" closes the popup.
+        Thread.Sleep(900);
+        Click(name, window, layout.NewPetButton);
 
         // Step 4: the merged pet goes to the road.
-        Thread.Sleep(400);
+        Thread.Sleep(700);
         Drag(name, window, layout.Squares[pet], layout.Start);
         WaitForSave(d => d.board[pet].IsDisable, "the pet out running");
 
@@ -123,7 +126,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display) : IDisposable
         data.board.data.Select((s, i) => (s, i)).Where(p => match(p.s)).Select(p => p.i).ToArray();
 
     /// <summary>Where the buy button, the squares and the road start are in a window of that size, from the same scene run headless.</summary>
-    sealed record Layout(Vector2 BuyButton, Vector2[] Squares, Vector2 Start, bool HasTutorial)
+    sealed record Layout(Vector2 BuyButton, Vector2[] Squares, Vector2 Start, Vector2 NewPetButton, bool HasTutorial)
     {
         public static Layout Of(int width, int height)
         {
@@ -143,9 +146,14 @@ public sealed class TutorialWindowTests(VirtualDisplay display) : IDisposable
                 }
                 var squares = Paddock.Game.Play.Game.Instance!.SubGame!.SquareViews
                     .Select(v => ScreenOf(v.Transform.Position + new Vector3(0, 0.3f, 0))).ToArray();
-                return new Layout(new Vector2(buy.X + buy.Width / 2, buy.Y + buy.Height / 2), squares,
-                    ScreenOf(PlayTuning.StartAreaCenter + new Vector3(0, 0.3f, 0)),
-                    host.Scene.FindFirst<TutorialManager>() is not null);
+                var hasTutorial = host.Scene.FindFirst<TutorialManager>() is not null;
+                // The first level-1 pet opens the new-pet popup; its "Great!" button closes it.
+                var popup = StackUI.Instance!.Show<Paddock.Game.Economy.NewPetPopup>()!;
+                host.Step(30);
+                var great = popup.GameObject.GetComponentsInChildren<RippleButton>()
+                    .First(b => b.GameObject.Name == RewardTemplates.GreatButton).GetComponent<UIRect>()!.ScreenRect;
+                return new Layout(Centre(buy), squares, ScreenOf(PlayTuning.StartAreaCenter + new Vector3(0, 0.3f, 0)),
+                    Centre(great), hasTutorial);
             }
             finally
             {
@@ -154,6 +162,8 @@ public sealed class TutorialWindowTests(VirtualDisplay display) : IDisposable
             }
         }
     }
+
+    static Vector2 Centre(Rect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
     Process StartGame(string displayName)
     {

@@ -20,4 +20,6 @@ Console.WriteLine("warning: a Debug build; run with -c Release for real numbers"
 SceneBench.Run(frames);
 Console.WriteLine();
 Paddock.Game.Model.ModelBenchmark.Run(Console.Out);
+Console.WriteLine();
+PlayBench.Run(Math.Min(frames, 6_000));
 return 0;

@@ -81,8 +81,6 @@ public static class PlayScene
         var model = ground.AddComponent<MeshModel>();
         model.CastsShadow = false;
         model.Add(PrimitiveKind.Box, Vector3.Zero, PlayTuning.GroundSize, PlayTuning.GroundColor, "grass");
-        // The field inside the road, a shade lighter.
-        model.Add(PrimitiveKind.Box, new Vector3(0, 0.01f, 0), new Vector3(4.2f, PlayTuning.GroundSize.Y, 11.6f), PlayTuning.RoadFieldColor, "field");
     }
 
     /// <summary>Where a dragged pet is dropped to send it running: the road's starting point.</summary>
@@ -100,10 +98,10 @@ public static class PlayScene
         for (var i = 0; i < 4; i++)
         {
             var x = -0.45f + i * 0.3f;
-            model.Add(PrimitiveKind.Box, new Vector3(x, -0.1f, -0.08f), new Vector3(0.15f, 0.02f, 0.16f), i % 2 == 0 ? Color.White : Color.Black, "line");
-            model.Add(PrimitiveKind.Box, new Vector3(x + 0.15f, -0.1f, -0.08f), new Vector3(0.15f, 0.02f, 0.16f), i % 2 == 0 ? Color.Black : Color.White, "line");
-            model.Add(PrimitiveKind.Box, new Vector3(x, -0.1f, 0.08f), new Vector3(0.15f, 0.02f, 0.16f), i % 2 == 0 ? Color.Black : Color.White, "line");
-            model.Add(PrimitiveKind.Box, new Vector3(x + 0.15f, -0.1f, 0.08f), new Vector3(0.15f, 0.02f, 0.16f), i % 2 == 0 ? Color.White : Color.Black, "line");
+            model.Add(PrimitiveKind.Box, new Vector3(x, 0.03f, -0.08f), new Vector3(0.15f, 0.02f, 0.16f), i % 2 == 0 ? Color.White : Color.Black, "line");
+            model.Add(PrimitiveKind.Box, new Vector3(x + 0.15f, 0.03f, -0.08f), new Vector3(0.15f, 0.02f, 0.16f), i % 2 == 0 ? Color.Black : Color.White, "line");
+            model.Add(PrimitiveKind.Box, new Vector3(x, 0.03f, 0.08f), new Vector3(0.15f, 0.02f, 0.16f), i % 2 == 0 ? Color.Black : Color.White, "line");
+            model.Add(PrimitiveKind.Box, new Vector3(x + 0.15f, 0.03f, 0.08f), new Vector3(0.15f, 0.02f, 0.16f), i % 2 == 0 ? Color.White : Color.Black, "line");
         }
         model.Add(PrimitiveKind.Cylinder, new Vector3(0.62f, 0.4f, 0), new Vector3(0.05f, 0.8f, 0.05f), Color.FromHex("#6B4B2A"), "pole");
         model.Add(PrimitiveKind.Box, new Vector3(0.62f, 0.7f, -0.16f), new Vector3(0.03f, 0.22f, 0.3f), Color.FromHex("#E8413C"), "flag");

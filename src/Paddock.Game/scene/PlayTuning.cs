@@ -21,7 +21,6 @@ public static class PlayTuning
     // Ground.
     public static readonly Vector3 GroundSize = new(40, 0.2f, 40);
     public static readonly Color GroundColor = Color.FromHex("#8ACB6A");
-    public static readonly Color RoadFieldColor = Color.FromHex("#A5D97F");
 
     // Square views.
     public static readonly Vector3 TileSize = new(0.92f, 0.12f, 0.92f);

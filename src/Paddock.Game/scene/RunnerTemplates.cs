@@ -38,8 +38,10 @@ public static class RunnerTemplates
     public const string SlotTakenSprite = "circle";
     public const string SlotFreeSprite = "ring";
 
-    /// <summary>Where the sign stands, relative to the road area's parent: beside the road's start.</summary>
-    public static readonly Vector3 SignPosition = new(3.3f, 0f, -2.2f);
+    /// <summary>Where the sign stands, relative to the road area's parent: beside the road's start,
+    /// between the road and the right edge of a portrait screen.</summary>
+    public static readonly Vector3 SignPosition = new(3.0f, 0f, -2.2f);
+    public const float SignScale = 0.8f;
 
     public static void Register(Scene scene)
     {
@@ -184,6 +186,7 @@ public static class RunnerTemplates
     {
         var signObject = scene.CreateObject("RunSlotSign", parent);
         signObject.Transform.LocalPosition = SignPosition;
+        signObject.Transform.LocalScale = new Vector3(SignScale);
         var boardObject = scene.CreateObject("Board", signObject.Transform);
         boardObject.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         var board = boardObject.AddComponent<MeshModel>();

@@ -4,6 +4,7 @@ using Paddock.Engine.Interface;
 using Paddock.Engine.Platform;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Routines;
+using Paddock.Engine.Scenes;
 using Paddock.Engine.Tweens;
 using Paddock.Game.Advertising;
 using Paddock.Game.Model;
@@ -36,6 +37,9 @@ public sealed class PetItem : Item
     public const string DiscountEvent = "Discount";
 
     public UIImage? icon;
+    /// <summary>Where the row's pet model stands inside the icon's model window.</summary>
+    public Transform? iconStage;
+    MeshModel? iconModel;
     public UIImage? button;
     public RippleButton? buttonControl;
     public UIText? cost;
@@ -75,11 +79,22 @@ public sealed class PetItem : Item
     public SecuredDouble Cost =>
         squareExpression is null || GameData is not { } d ? default : PetPrice.Of(squareExpression, d, discount);
 
+    static readonly Color SilhouetteColor = new(0.16f, 0.16f, 0.22f);
+
+    void ShowModel()
+    {
+        if (iconStage is null) return;
+        for (var i = iconStage.ChildCount - 1; i >= 0; i--) iconStage.GetChild(i).GameObject.Destroy();
+        var pet = PetModels.Show(Scene, index, iconStage, PetModels.Idle, out _);
+        iconModel = pet.GetComponent<MeshModel>();
+    }
+
     public override void UpdateUI(View view, object data)
     {
         base.UpdateUI(view, data);
         squareExpression = (SquareExpression)data;
         if (icon is not null) icon.Sprite = squareExpression.icon;
+        ShowModel();
         if (nameText is not null) nameText.Text = squareExpression.name;
         if (levelText is not null) levelText.Text = "Level " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         UpdateUI();
@@ -147,6 +162,8 @@ public sealed class PetItem : Item
         if (cost is not null) cost.Color = buyable ? activeColor : disableColor;
         if (buttonControl is not null) buttonControl.interactable = buyable;
         if (icon is not null) icon.Color = PetUnlocked ? activeIconColor : disableIconColor;
+        // A level not reached yet shows as a dark silhouette.
+        if (iconModel is not null) iconModel.Tint = PetUnlocked ? Color.White : SilhouetteColor;
         active?.SetActive(unlocked);
         disable?.SetActive(!unlocked);
         var offersOpen = data.ValueMax > 4;

@@ -51,6 +51,7 @@ public static class PlayScene
         OfflineDailyTemplates.Build(scene, canvas.Transform);
         CoreObjects.Build(scene);
         BuildManagers(scene);
+        TutorialSetup.Build(scene);
     }
 
     static void BuildCamera(Scene scene)

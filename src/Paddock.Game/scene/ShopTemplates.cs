@@ -146,7 +146,15 @@ public static class ShopTemplates
         background.RaycastTarget = false;
 
         var iconBack = UiFactory.Image(body.Transform, "IconBack", Color.White.WithAlpha(0.6f), new Vector2(170, 170), new Vector2(20, 0), 40, anchor: new Vector2(0, 0.5f));
-        item.icon = UiFactory.Image(iconBack.Transform, "Icon", Color.White, new Vector2(150, 150), default, 30);
+        item.icon = UiFactory.Image(iconBack.Transform, "Icon", Color.Clear, new Vector2(150, 150), default, 30);
+        // The pet itself stands in the icon's window, in a three-quarter view.
+        var window = UiFactory.Stretched(item.icon.Transform, "Model");
+        var view = window.AddComponent<UIModel>();
+        view.ViewHeight = 1.1f;
+        view.Focus = new Vector3(0, 0.55f, 0);
+        var stage = root.Scene.CreateObject("Stage", window.Transform);
+        stage.Transform.LocalEulerAngles = new Vector3(0, -25, 0);
+        item.iconStage = stage.Transform;
 
         var active = UiFactory.Element(body.Transform, "Active", new Vector2(330, 80), new Vector2(210, -30), new Vector2(0, 0.5f));
         item.active = active.GameObject;

@@ -37,6 +37,7 @@ public sealed class TutorialPointer : Component, IUpdatable
     readonly List<(UIGraphic Graphic, float Alpha)> faded = new();
     Vector3 world;
     UIRect? follow;
+    const float FollowPointX = 0.2f, FollowPointY = 0.45f;
     Vector2 arrowRest;
     bool restKnown;
     ValueTween? bob;
@@ -132,8 +133,9 @@ public sealed class TutorialPointer : Component, IUpdatable
         if (follow is not null)
         {
             if (!follow.IsAlive) return;
+            // Over the left part of the element (the buy button's plus sign), so the hand leaves its price readable.
             var r = follow.ScreenRect;
-            rect.SetScreenPosition(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+            rect.SetScreenPosition(new Vector2(r.X + r.Width * FollowPointX, r.Y + r.Height * FollowPointY));
             return;
         }
         if (Camera.Main is not { } camera) return;

@@ -38,6 +38,12 @@ public sealed class TutorialPointer : Component, IUpdatable
     Vector3 world;
     UIRect? follow;
     const float FollowPointX = 0.2f, FollowPointY = 0.45f;
+
+    /// <summary>
+    /// Where the pointer stands over a followed element: its left part (the buy button's plus sign),
+    /// so the hand leaves the price readable.
+    /// </summary>
+    public static Vector2 AimAt(Rect r) => new(r.X + r.Width * FollowPointX, r.Y + r.Height * FollowPointY);
     Vector2 arrowRest;
     bool restKnown;
     ValueTween? bob;
@@ -133,9 +139,7 @@ public sealed class TutorialPointer : Component, IUpdatable
         if (follow is not null)
         {
             if (!follow.IsAlive) return;
-            // Over the left part of the element (the buy button's plus sign), so the hand leaves its price readable.
-            var r = follow.ScreenRect;
-            rect.SetScreenPosition(new Vector2(r.X + r.Width * FollowPointX, r.Y + r.Height * FollowPointY));
+            rect.SetScreenPosition(AimAt(follow.ScreenRect));
             return;
         }
         if (Camera.Main is not { } camera) return;

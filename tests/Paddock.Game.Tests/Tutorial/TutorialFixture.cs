@@ -29,6 +29,8 @@ public abstract class TutorialFixture : PlayFixture
     protected bool ArrowShown => Tutorial.arrow!.ActiveInHierarchy;
     protected RippleButton BuyButton => Tutorial.mainBuyButton!.GetComponent<RippleButton>()!;
     protected Vector2 BuyPoint => CentreOf("BuyPetMain");
+    /// <summary>Where the pointer stands while it guides a purchase: on the buy button.</summary>
+    protected Vector2 BuyGuidePoint => TutorialPointer.AimAt(Tutorial.mainBuyButton!.GetComponent<Paddock.Engine.Interface.UIRect>()!.ScreenRect);
     protected Vector2 StartPoint => ScreenOf(PlayTuning.StartAreaCenter + new Vector3(0, 0.3f, 0));
 
     protected (bool Run, bool Undo, bool Move) Locks => (Controller.LockRun, Controller.LockUndo, Controller.LockMove);

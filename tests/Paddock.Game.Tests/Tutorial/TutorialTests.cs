@@ -22,7 +22,7 @@ public class TutorialTests : TutorialFixture
 
         // Step 2: the pointer sits on the buy button; the hand presses after a second, once a second.
         Assert.True(ArrowShown);
-        Assert.True(Near(Pointer.ScreenPoint, BuyPoint));
+        Assert.True(Near(Pointer.ScreenPoint, BuyGuidePoint));
         Host.Advance(1.1f);
         Assert.True(Tutorial.hand!.Transform.LocalScale.Y < 1f);
         Host.Advance(0.4f);
@@ -97,7 +97,7 @@ public class TutorialTests : TutorialFixture
         Assert.All(Tutorial.tObjects, o => Assert.True(o.ActiveSelf));
         Assert.True(Data.board[pet].IsActive);
         Assert.True(ArrowShown);
-        Assert.True(Near(Pointer.ScreenPoint, BuyPoint));
+        Assert.True(Near(Pointer.ScreenPoint, BuyGuidePoint));
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public class TutorialTests : TutorialFixture
 
         Assert.Equal(TutorialStep.BuyTwo, Tutorial.Step);
         Assert.True(BuyButton.interactable);
-        Assert.True(Near(Pointer.ScreenPoint, BuyPoint));
+        Assert.True(Near(Pointer.ScreenPoint, BuyGuidePoint));
         Host.Tap(BuyPoint);
         Assert.Equal(TutorialStep.Merge, Tutorial.Step);
 

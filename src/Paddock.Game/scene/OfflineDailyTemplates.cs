@@ -1,3 +1,4 @@
+using Paddock.Engine.Rendering;
 using System.Numerics;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Scenes;
@@ -106,6 +107,8 @@ public static class OfflineDailyTemplates
         UiFactory.Button(panel.Transform, "Close", "OK", UiStyle.Primary, UiStyle.ButtonSize, new Vector2(0, 390), popup.OnCloseButtonClicked);
     }
 
+    const float DayDescriptionSize = 30;
+
     static void BuildDailyRewardItem(GameObject root)
     {
         root.SetActive(false);
@@ -115,7 +118,13 @@ public static class OfflineDailyTemplates
         item.image.CornerRadius = 28;
         item.image.RaycastTarget = true;
         item.text = UiFactory.Label(root.Transform, "Day", "", UiStyle.TitleSize, UiStyle.Title, new Vector2(180, 90), new Vector2(0, -50), bold: true);
-        item.descriptionText = UiFactory.Label(root.Transform, "Description", "", UiStyle.SmallSize, UiStyle.Body, new Vector2(190, 90), new Vector2(0, 50));
+        item.descriptionText = UiFactory.Label(root.Transform, "Description", "", DayDescriptionSize, UiStyle.Body, new Vector2(190, 90), new Vector2(0, 50), bold: true);
+        // A light rim keeps both labels readable on the claimable day's red.
+        foreach (var label in new[] { item.text, item.descriptionText })
+        {
+            label.OutlineColor = Color.White;
+            label.OutlineWidth = 4;
+        }
         root.AddComponent<RippleButton>().onClick.AddListener(item.Get);
     }
 }

@@ -17,6 +17,7 @@ public static class GameServices
         AnalyticsFile.DataFolder = options.DataDir;
         Settings.OpenUrl = url => UrlOpener.Open(url);
         if (options.TimeServer is { } server) WebClock.Server = server;
+        if (options.StorePage is { } page) Settings.StorePageAddress = page;
         Media.Network = new DesktopAdNetwork(new DesktopAdOptions
         {
             FailEveryLoad = options.AdsFail,

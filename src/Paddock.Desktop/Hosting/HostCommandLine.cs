@@ -63,12 +63,17 @@ public static class HostCommandLine
             Description = "Web server whose \"date\" header is the clock of offline earnings (an https:// address)",
             HelpName = "URL",
         };
+        var storePage = new Option<string>("--store-page")
+        {
+            Description = "Address of the store's product pages; the rate button opens it followed by the game's package identifier",
+            HelpName = "URL",
+        };
         var adsFail = new Option<bool>("--ads-fail") { Description = "Make every rewarded-video load fail (for testing)" };
         var adsInstant = new Option<bool>("--ads-instant") { Description = "Make rewarded videos load at once (for testing)" };
 
         var root = new RootCommand("Paddock, an idle merge game: merge pets, send them running, collect coins.")
         {
-            dataDir, reset, window, seed, screenshot, frames, bench, demo, msaa, timeServer, adsFail, adsInstant,
+            dataDir, reset, window, seed, screenshot, frames, bench, demo, msaa, timeServer, storePage, adsFail, adsInstant,
         };
 
         var result = root.Parse(args);
@@ -86,9 +91,11 @@ public static class HostCommandLine
         if (result.GetValue(adsFail) && result.GetValue(adsInstant))
             return Fail(error, "--ads-fail: cannot be combined with --ads-instant");
         var server = result.GetValue(timeServer);
-        if (server is not null
-            && !(Uri.TryCreate(server, UriKind.Absolute, out var serverUri) && (serverUri.Scheme == Uri.UriSchemeHttps || serverUri.Scheme == Uri.UriSchemeHttp)))
+        if (server is not null && !IsWebAddress(server))
             return Fail(error, $"--time-server: expected an http:// or https:// address, got '{server}'");
+        var store = result.GetValue(storePage);
+        if (store is not null && !IsWebAddress(store))
+            return Fail(error, $"--store-page: expected an http:// or https:// address, got '{store}'");
         var framesValue = result.GetValue(frames);
         var shot = result.GetValue(screenshot);
         if (framesValue is not null && shot is null) return Fail(error, "--frames: only makes sense with --screenshot FILE");
@@ -120,6 +127,7 @@ public static class HostCommandLine
             Demo = result.GetValue(demo),
             Msaa = result.GetValue(msaa),
             TimeServer = server,
+            StorePage = store,
             AdsFail = result.GetValue(adsFail),
             AdsInstant = result.GetValue(adsInstant),
         }, 0);
@@ -192,6 +200,9 @@ public static class HostCommandLine
         error.WriteLine($"paddock: {message}");
         return new Outcome(null, UsageError);
     }
+
+    static bool IsWebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
 
     static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
 }

@@ -38,6 +38,9 @@ public sealed record HostOptions
     /// <summary>The web clock's server; null keeps the game's default.</summary>
     public string? TimeServer { get; init; }
 
+    /// <summary>The store's product-page address; null keeps the game's default.</summary>
+    public string? StorePage { get; init; }
+
     /// <summary>Every rewarded-video load fails.</summary>
     public bool AdsFail { get; init; }
 

@@ -22,8 +22,8 @@ public static class Settings
     /// <summary>The store's product-page address; the application identifier follows it.</summary>
     public static string StorePageAddress { get; set; } = "https://store.example.org/apps/";
 
-    /// <summary>The package identifier of this application.</summary>
-    public static string ApplicationId { get; set; } = "com.tarvel.paddock";
+    /// <summary>The package identifier of this application, as the platform names it.</summary>
+    public static string ApplicationId { get; set; } = Paddock.Engine.Platform.PlatformInfo.Current.PackageIdentifier;
 
     static string? lastCoinText;
     static SecuredDouble lastCoin;

@@ -26,6 +26,7 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--data-dir", " ")]
     [InlineData("--time-server", "ftp://clock.example")]
     [InlineData("--time-server", "not an address")]
+    [InlineData("--store-page", "javascript:alert(1)")]
     public void A_bad_value_is_one_line_naming_the_option_and_exit_code_2(string option, string value)
     {
         var extra = option == "--frames" ? new[] { "--screenshot", Path.Combine(home, "a.png") } : [];
@@ -46,7 +47,7 @@ public sealed class HostCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void The_clock_server_and_the_two_rewarded_video_switches_are_read()
+    public void The_clock_server_the_store_page_and_the_two_rewarded_video_switches_are_read()
     {
         var (instant, _, _) = Parse("--ads-instant");
         Assert.Equal((false, true), (instant.Options!.AdsFail, instant.Options.AdsInstant));
@@ -54,6 +55,8 @@ public sealed class HostCommandLineTests : IDisposable
         Assert.Equal((true, false), (failing.Options!.AdsFail, failing.Options.AdsInstant));
         var (clock, _, _) = Parse("--time-server", "https://clock.example/");
         Assert.Equal("https://clock.example/", clock.Options!.TimeServer);
+        var (store, _, _) = Parse("--store-page", "https://store.example/apps/");
+        Assert.Equal("https://store.example/apps/", store.Options!.StorePage);
         var (both, _, error) = Parse("--ads-fail", "--ads-instant");
         Assert.Equal(2, both.ExitCode);
         Assert.StartsWith("paddock: --ads-fail:", error);

@@ -83,18 +83,8 @@ public static class ShopTemplates
     {
         var obj = scene.CreateObject("SpeedEffect");
         obj.Transform.LocalPosition = PlayTuning.StartAreaCenter + new Vector3(0, 0.4f, 0);
-        var effect = obj.AddComponent<ParticleSystem>();
-        effect.Looping = true;
-        effect.BurstCount = 0;
-        effect.RatePerSecond = 18;
-        effect.Lifetime = 0.8f;
-        effect.Speed = 2.5f;
-        effect.SpreadAngle = 50;
-        effect.StartSize = 0.14f;
-        effect.EndSize = 0.02f;
-        effect.StartColor = new Color(0.4f, 0.8f, 1f);
-        effect.EndColor = new Color(1f, 1f, 1f, 0f);
-        return effect;
+        return EffectFactory.Stream(obj, rate: 18, lifetime: 0.8f, speed: 2.5f, spread: 50, startSize: 0.14f, endSize: 0.02f,
+            new Color(0.4f, 0.8f, 1f), fadeTo: new Color(1f, 1f, 1f, 0f));
     }
 
     static UIRect Frame(GameObject root, MonoFrame frame, Vector2 panelSize)

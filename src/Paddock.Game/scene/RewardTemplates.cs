@@ -168,9 +168,7 @@ public static class RewardTemplates
     static T Frame<T>(GameObject root, Vector2 size, string title, out Transform panel) where T : MonoFrame, new()
     {
         var frame = root.AddComponent<T>();
-        frame.fadeC = UiFactory.Dimming(root);
-        var main = UiFactory.Panel(root.Transform, size);
-        frame.mainC = main.Transform;
+        var main = UiFactory.FramePanel(root, frame, size);
         var ribbonAt = new Vector2(0, -size.Y / 2);
         UiFactory.Image(main.Transform, "RibbonLip", RibbonLip, new Vector2(600, 140), ribbonAt + new Vector2(0, 8), 50);
         UiFactory.Image(main.Transform, "Ribbon", Ribbon, new Vector2(600, 132), ribbonAt, 50);

@@ -15,7 +15,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display)
         var name = display.Require();
         GameWindow.RequireXdotool();
         var layout = PlayLayout.Of(GameWindow.Width, GameWindow.Height);
-        Skip.IfNot(layout.HasTutorial, "Window test skipped: the play scene builds no tutorial yet (PlayScene.Build must call TutorialSetup.Build)");
+        Assert.True(layout.HasTutorial, "a fresh play scene has its tutorial");
 
         using var game = new GameWindow(name, "paddock-tutorial-");
         game.Start();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
+using Paddock.Game.SceneSetup;
 using Paddock.Game.UI;
 
 namespace Paddock.Desktop.Demo;
@@ -103,18 +104,10 @@ public static class DemoScene
 
         var sparkle = scene.CreateObject("Sparkle");
         sparkle.Transform.LocalPosition = SquarePosition(2, 1) + new Vector3(0, 1.2f, 0);
-        var particles = sparkle.AddComponent<ParticleSystem>();
-        particles.Looping = true;
-        particles.RatePerSecond = 14;
+        var particles = EffectFactory.Stream(sparkle, rate: 14, lifetime: 1.1f, speed: 1.3f, spread: 70, startSize: 0.2f,
+            endSize: 0.05f, Color.FromHex("#FFF3A0"), fadeTo: Color.FromHex("#FFB347").WithAlpha(0));
         particles.BurstCount = 10;
-        particles.Lifetime = 1.1f;
-        particles.Speed = 1.3f;
-        particles.SpreadAngle = 70;
         particles.Gravity = 1.2f;
-        particles.StartSize = 0.2f;
-        particles.EndSize = 0.05f;
-        particles.StartColor = Color.FromHex("#FFF3A0");
-        particles.EndColor = Color.FromHex("#FFB347").WithAlpha(0);
         particles.Play();
 
         BuildInterface(scene);

@@ -35,6 +35,9 @@ public abstract class AdLoader : Ads
         Request();
     }
 
+    /// <summary>The main-thread dispatcher of the scene the loader was made in.</summary>
+    public MainThreadDispatcher Dispatcher => dispatcher;
+
     /// <summary>A load is scheduled or under way.</summary>
     public bool Requesting
     {

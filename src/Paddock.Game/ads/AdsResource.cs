@@ -1,5 +1,6 @@
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Serialization;
+using Paddock.Game.Model;
 
 namespace Paddock.Game.Advertising;
 
@@ -16,7 +17,7 @@ public sealed class AdsResource
     public static AdsResource Instance => instance ??= Load("AdsResource");
 
     /// <summary>The folder that holds the data assets; beside the program unless the host says otherwise.</summary>
-    public static string DataAssetsFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "data");
+    public static string DataAssetsFolder { get; set; } = DataAsset.Folder;
 
     static AdsResource Load(string name)
     {

@@ -1,4 +1,5 @@
 using Paddock.Engine.Platform;
+using Paddock.Engine.Scenes;
 
 namespace Paddock.Game.Advertising;
 
@@ -6,7 +7,10 @@ namespace Paddock.Game.Advertising;
 /// The game's only door to the advertisement network.
 ///
 /// Rules it keeps:
-/// - Every <see cref="Initialize"/> adds one rewarded loader (it is not guarded).
+/// - Every <see cref="Initialize"/> adds one rewarded loader (it is not guarded);
+///   <see cref="InitializeOnce"/>, which the game's manager uses, adds one only when no rewarded
+///   loader serves the current scene on the current network yet, so a reloaded play scene keeps
+///   the loader (and the video it holds or is loading) of its first start.
 /// - <see cref="Show"/> with nothing loaded does nothing at all: neither callback runs. The
 ///   caller asks <see cref="RewardedLoaded"/> first and tells the player "The ads is not ready!".
 /// - <see cref="Show"/> drops every exception; the rest lets them through.
@@ -62,6 +66,20 @@ public static class Media
         Network.Initialize(AppId);
         Network.PauseAppOnBackground = true;
         adss.Add(new RewardedAdLoader(RewardedAdUnitId, Ads.Type.Rewarded));
+    }
+
+    /// <summary>
+    /// <see cref="Initialize"/> unless a rewarded loader already serves the current scene's
+    /// dispatcher and the current network's video.
+    /// </summary>
+    public static void InitializeOnce()
+    {
+        var dispatcher = Scene.Current?.Dispatcher;
+        var video = Network.RewardedVideo;
+        foreach (var ads in adss)
+            if (ads is RewardedAdLoader loader && loader.type == Ads.Type.Rewarded && loader.rewardedVideo == video && loader.Dispatcher == dispatcher)
+                return;
+        Initialize();
     }
 
     public static void Show(Ads.Type type, Action? onComplete, Action? onFail)

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Paddock.Engine.Audio;
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Serialization;
+using Paddock.Game.Model;
 using Tarvel.Common.Synth;
 
 namespace Tarvel.Common;
@@ -36,7 +37,7 @@ public sealed class SoundManager
     public static SoundManager Instance => instance ??= Load(Path.Combine(DataAssetsFolder, AssetName + ".json"));
 
     /// <summary>The folder that holds the data assets; beside the program unless the host says otherwise.</summary>
-    public static string DataAssetsFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "data");
+    public static string DataAssetsFolder { get; set; } = DataAsset.Folder;
 
     /// <summary>Puts <paramref name="set"/> in use; none drops the loaded one so that the next use loads again.</summary>
     public static void Use(SoundManager? set) => instance = set;

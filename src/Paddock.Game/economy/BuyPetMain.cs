@@ -14,8 +14,9 @@ namespace Paddock.Game.Economy;
 /// price and puts the bought pet on a random empty square.
 ///
 /// Rules it keeps:
-/// - the price is the level's base price until it was first bought, then <see cref="GameData.GetCost"/>
-///   of its purchase count; there is no discount here;
+/// - the price is the shop's (<see cref="PetPrice.Of(SquareExpression, GameData)"/>): the level's base
+///   price until it was first bought, then <see cref="GameData.GetCost"/> of its purchase count; there
+///   is no discount here;
 /// - the button can be pressed exactly when the balance covers the price; its look follows;
 /// - a full board gets the "No more space!" message and spends nothing; too few coins do nothing;
 /// - it refreshes one frame after it starts and on every merge, purchase and coin collection;
@@ -44,12 +45,11 @@ public sealed class BuyPetMain : Component
     public Theme Theme => ThemeResource.Instance.CurrentTheme;
     public GameData? GameData => Play.Game.Instance?.SubGame?.GameData;
 
-    /// <summary>The offered level's price; the base price until that level was first bought.</summary>
+    /// <summary>The offered level's price, by the shop's own rule (<see cref="PetPrice"/>) with no discount; the base price before a game is running.</summary>
     public SecuredDouble GetCost(SquareExpression squareExpression)
     {
         ArgumentNullException.ThrowIfNull(squareExpression);
-        var bill = GameData?.FindBill(squareExpression.Index);
-        return bill is null ? squareExpression.costBase : GameData.GetCost(squareExpression.costBase, bill.rate);
+        return GameData is { } data ? PetPrice.Of(squareExpression, data) : squareExpression.costBase;
     }
 
     SquareExpression? Offer => GameData is { } data ? Theme.SquareExpression(data.ValueMainGame) : null;

@@ -34,7 +34,7 @@ public sealed class DailyRewards
     public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
 
     /// <summary>Where the asset is read from on first use.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", AssetName + ".json");
+    public static string DefaultPath => DataAsset.PathOf(AssetName);
 
     /// <summary>The calendar; loaded and started on first use, the same one afterwards.</summary>
     public static DailyRewards Instance

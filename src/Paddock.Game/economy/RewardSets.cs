@@ -1,5 +1,4 @@
-using System.Text.Json;
-using Paddock.Engine.Serialization;
+using Paddock.Game.Model;
 
 namespace Paddock.Game.Economy;
 
@@ -19,7 +18,7 @@ public sealed class RewardSets
 
     public static RewardSets Instance => instance ??= Load(DefaultPath);
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", AssetName + ".json");
+    public static string DefaultPath => DataAsset.PathOf(AssetName);
 
     /// <summary>Puts <paramref name="sets"/> in use; null drops the loaded ones so the next use loads again.</summary>
     public static void Use(RewardSets? sets) => instance = sets;
@@ -30,35 +29,11 @@ public sealed class RewardSets
     /// <summary>The set paid on reaching <paramref name="level"/>.</summary>
     public ComboReward ForLevel(int level) => comboDatas[IndexFor(level, comboDatas.Count)];
 
-    public static RewardSets Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"The reward sets {path} cannot be read: {e.Message}", e);
-        }
-        return Parse(text, path);
-    }
+    static readonly DataAsset<RewardSets> Asset = new("The reward sets", "are not valid", "the file is empty", s => s.Problem());
 
-    public static RewardSets Parse(string text, string source = AssetName)
-    {
-        RewardSets? sets;
-        try
-        {
-            sets = Json.FromJson<RewardSets>(text);
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
-        {
-            throw new InvalidDataException($"The reward sets {source} are not valid: {e.Message}", e);
-        }
-        var problem = sets is null ? "the file is empty" : sets.Problem();
-        if (problem is not null) throw new InvalidDataException($"The reward sets {source} are not valid: {problem}");
-        return sets!;
-    }
+    public static RewardSets Load(string path) => Asset.Load(path);
+
+    public static RewardSets Parse(string text, string source = AssetName) => Asset.Parse(text, source);
 
     string? Problem()
     {

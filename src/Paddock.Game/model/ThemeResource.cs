@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Paddock.Engine.Serialization;
-
 namespace Paddock.Game.Model;
 
 /// <summary>
@@ -19,40 +16,16 @@ public sealed class ThemeResource
 
     public static ThemeResource Instance => instance ??= Load(DefaultPath);
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", AssetName + ".json");
+    public static string DefaultPath => DataAsset.PathOf(AssetName);
 
     /// <summary>Puts <paramref name="catalogue"/> in use; null drops the loaded one so the next use loads again.</summary>
     public static void Use(ThemeResource? catalogue) => instance = catalogue;
 
-    public static ThemeResource Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"The pet catalogue {path} cannot be read: {e.Message}", e);
-        }
-        return Parse(text, path);
-    }
+    static readonly DataAsset<ThemeResource> Asset = new("The pet catalogue", "is not valid", "it is empty", c => c.Problem());
 
-    public static ThemeResource Parse(string text, string source = AssetName)
-    {
-        ThemeResource? catalogue;
-        try
-        {
-            catalogue = Json.FromJson<ThemeResource>(text);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"The pet catalogue {source} is not valid: {e.Message}", e);
-        }
-        var problem = catalogue is null ? "it is empty" : catalogue.Problem();
-        if (problem is not null) throw new InvalidDataException($"The pet catalogue {source} is not valid: {problem}");
-        return catalogue!;
-    }
+    public static ThemeResource Load(string path) => Asset.Load(path);
+
+    public static ThemeResource Parse(string text, string source = AssetName) => Asset.Parse(text, source);
 
     public int ThemeCount => themes.Count;
     public List<Theme> Themes => themes;

@@ -10,7 +10,7 @@ namespace Paddock.Game.Play;
 /// running game on it.
 ///
 /// Rules it keeps:
-/// - on its first frame it initialises the rewarded videos and starts the game through the root manager;
+/// - on its first frame it initialises the rewarded videos (once per scene, a reload keeps them) and starts the game through the root manager;
 /// - loading sets the state to Playing, then creates the "SubGame" object with its grid and hands it the data;
 /// - only a first start (nothing stored yet) saves the new data and credits the 2500 starting coins;
 /// - every load ends with one <see cref="EventKey.LOAD_LEVEL"/>.
@@ -48,7 +48,8 @@ public class Game : Manager
 
     protected override void Start()
     {
-        Media.Initialize();
+        // Once per scene: a reload (the settings' "Back") keeps the rewarded loader it already has.
+        Media.InitializeOnce();
         GameManager.Instance?.StartGame();
     }
 

@@ -71,20 +71,11 @@ public static class EffectTemplates
         var upObj = scene.CreateObject("CoinUpEffect", parent);
         upObj.Transform.Position = boardCentre;
         var up = upObj.AddComponent<CoinUpEffect>();
-        var glow = upObj.AddComponent<ParticleSystem>();
-        glow.Looping = true;
-        glow.BurstCount = 0;
-        glow.RatePerSecond = 24;
-        glow.Lifetime = 1.4f;
+        var glow = EffectFactory.Stream(upObj, rate: 24, lifetime: 1.4f, speed: 1.2f, spread: 15f,
+            startSize: 0.22f, endSize: 0.04f, Gold);
         glow.LifetimeRandomness = 0.4f;
-        glow.Speed = 1.2f;
         glow.SpeedRandomness = 0.5f;
-        glow.SpreadAngle = 15f;
         glow.EmitRadius = 2.2f;
-        glow.StartSize = 0.22f;
-        glow.EndSize = 0.04f;
-        glow.StartColor = Gold;
-        glow.EndColor = Gold.WithAlpha(0);
         glow.MaxParticles = 80;
         up.particleSystem = glow;
 
@@ -97,24 +88,14 @@ public static class EffectTemplates
         return new Effects(merge, collect, up, touch);
     }
 
+    /// <summary>A lively burst: speeds and lives vary, particles shrink to a fifth, room for three bursts at once.</summary>
     static ParticleSystem Burst(GameObject obj, int count, float speed, float spread, float lifetime, float gravity,
         float size, Color start, Color end)
     {
-        var ps = obj.AddComponent<ParticleSystem>();
-        ps.BurstCount = count;
+        var ps = EffectFactory.Burst(obj, count, lifetime, speed, spread, size, size * 0.2f, gravity, start, end);
         ps.MaxParticles = count * 3;
-        ps.RatePerSecond = 0;
-        ps.Duration = 0.1f;
-        ps.Speed = speed;
         ps.SpeedRandomness = 0.5f;
-        ps.SpreadAngle = spread;
-        ps.Lifetime = lifetime;
         ps.LifetimeRandomness = 0.3f;
-        ps.Gravity = gravity;
-        ps.StartSize = size;
-        ps.EndSize = size * 0.2f;
-        ps.StartColor = start;
-        ps.EndColor = end;
         return ps;
     }
 }

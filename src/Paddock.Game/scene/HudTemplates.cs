@@ -94,19 +94,10 @@ public static class HudTemplates
         UiFactory.Image(button, "Hole", SettingsColor, new Vector2(26, 26), new Vector2(0, -6), 13);
     }
 
-    /// <summary>The dimming and the panel every frame has; answers the panel.</summary>
-    static UIRect Frame(GameObject root, MonoFrame frame, Vector2 panelSize)
-    {
-        frame.fadeC = UiFactory.Dimming(root);
-        var panel = UiFactory.Panel(root.Transform, panelSize);
-        frame.mainC = panel.Transform;
-        return panel;
-    }
-
     static void BuildPausePopup(GameObject root)
     {
         var popup = root.AddComponent<PausePopup>();
-        var panel = Frame(root, popup, SettingsPanel);
+        var panel = UiFactory.FramePanel(root, popup, SettingsPanel);
         var top = -SettingsPanel.Y / 2;
         UiFactory.Label(panel.Transform, "Title", SettingsTitle, UiStyle.TitleSize * 1.2f, UiStyle.Title,
             new Vector2(600, 120), new Vector2(0, top + 100), bold: true);
@@ -146,7 +137,7 @@ public static class HudTemplates
     static void BuildRateMePopup(GameObject root)
     {
         var popup = root.AddComponent<RateMePopup>();
-        var panel = Frame(root, popup, RatePanel);
+        var panel = UiFactory.FramePanel(root, popup, RatePanel);
         var top = -RatePanel.Y / 2;
         UiFactory.Label(panel.Transform, "Title", RateTitle, UiStyle.TitleSize, UiStyle.Title,
             new Vector2(740, 110), new Vector2(0, top + 110), bold: true);

@@ -61,18 +61,10 @@ public static class OfflineDailyTemplates
     /// <summary>Opens the calendar over the play screen, hiding whatever frame was open.</summary>
     public static void OpenCalendar() => StackUI.Instance?.Show<DailyRewardPopup>(null, false, true);
 
-    static UIRect Frame(GameObject root, MonoFrame frame, Vector2 panelSize)
-    {
-        frame.fadeC = UiFactory.Dimming(root);
-        var panel = UiFactory.Panel(root.Transform, panelSize);
-        frame.mainC = panel.Transform;
-        return panel;
-    }
-
     static void BuildOfflineCoinPopup(GameObject root)
     {
         var popup = root.AddComponent<OfflineCoinPopup>();
-        var panel = Frame(root, popup, new Vector2(860, 720));
+        var panel = UiFactory.FramePanel(root, popup, new Vector2(860, 720));
         UiFactory.Label(panel.Transform, "Title", "Welcome back!", UiStyle.TitleSize, UiStyle.Title, new Vector2(740, 100), new Vector2(0, -250), bold: true);
         UiFactory.Label(panel.Transform, "Subtitle", "Your pets earned while you were away", UiStyle.SmallSize, UiStyle.Body, new Vector2(740, 70), new Vector2(0, -170));
         UiFactory.Image(panel.Transform, "CoinIcon", PlayTuning.CoinColor, new Vector2(110, 110), new Vector2(-170, -40), cornerRadius: 55);
@@ -86,7 +78,7 @@ public static class OfflineDailyTemplates
     {
         var popup = root.AddComponent<DailyRewardPopup>();
         var panelSize = new Vector2(DayColumns * DayCell.X + (DayColumns - 1) * DaySpacing.X + 100, 1000);
-        var panel = Frame(root, popup, panelSize);
+        var panel = UiFactory.FramePanel(root, popup, panelSize);
         UiFactory.Label(panel.Transform, "Title", "Daily rewards", UiStyle.TitleSize, UiStyle.Title, new Vector2(740, 100), new Vector2(0, -400), bold: true);
         var countdown = UiFactory.Label(panel.Transform, "Countdown", "", UiStyle.BodySize, UiStyle.Body, new Vector2(740, 80), new Vector2(0, -310));
 

@@ -17,13 +17,15 @@ namespace Paddock.Game.SceneSetup;
 ///
 /// Rules it keeps: every collider the input controller casts against sits on its own layer
 /// (<see cref="Layers"/>); the managers' object is filled before it becomes active, so the root
-/// manager initialises a complete list; the scene can be built again from scratch (reload).
+/// manager initialises a complete list; the scene can be built again from scratch, and a reload
+/// (the settings popup's "Back") builds it again whichever host built it first.
 /// </summary>
 public static class PlayScene
 {
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        scene.Builder = Build;
         BoardTemplates.Register(scene);
         ShopTemplates.Register(scene);
         OfflineDailyTemplates.Register(scene);

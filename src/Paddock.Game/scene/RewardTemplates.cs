@@ -116,18 +116,11 @@ public static class RewardTemplates
 
     static void BuildExpEffect(GameObject root)
     {
-        var sparks = root.AddComponent<ParticleSystem>();
-        sparks.Looping = true;
+        var sparks = EffectFactory.Stream(root, rate: 40, lifetime: 0.45f, speed: 0.6f, spread: 180, startSize: 0.22f,
+            endSize: 0.04f, Color.FromHex("#FFF3A0"), fadeTo: Color.FromHex("#FFB02E").WithAlpha(0));
+        // A first handful at once, so the spark reads from its first frame.
         sparks.BurstCount = 6;
-        sparks.RatePerSecond = 40;
-        sparks.Lifetime = 0.45f;
-        sparks.Speed = 0.6f;
-        sparks.SpreadAngle = 180;
         sparks.EmitRadius = 0.12f;
-        sparks.StartSize = 0.22f;
-        sparks.EndSize = 0.04f;
-        sparks.StartColor = Color.FromHex("#FFF3A0");
-        sparks.EndColor = Color.FromHex("#FFB02E").WithAlpha(0);
         sparks.Play();
         var core = root.AddComponent<MeshModel>();
         core.CastsShadow = false;
@@ -175,9 +168,7 @@ public static class RewardTemplates
     static T Frame<T>(GameObject root, Vector2 size, string title, out Transform panel) where T : MonoFrame, new()
     {
         var frame = root.AddComponent<T>();
-        frame.fadeC = UiFactory.Dimming(root);
-        var main = UiFactory.Panel(root.Transform, size);
-        frame.mainC = main.Transform;
+        var main = UiFactory.FramePanel(root, frame, size);
         var ribbonAt = new Vector2(0, -size.Y / 2);
         UiFactory.Image(main.Transform, "RibbonLip", RibbonLip, new Vector2(600, 140), ribbonAt + new Vector2(0, 8), 50);
         UiFactory.Image(main.Transform, "Ribbon", Ribbon, new Vector2(600, 132), ribbonAt, 50);

@@ -68,17 +68,8 @@ public static class RunnerTemplates
 
         var effect = root.Scene.CreateObject("FastEffect", root.Transform);
         effect.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        var particles = effect.AddComponent<ParticleSystem>();
-        particles.Looping = true;
-        particles.BurstCount = 0;
-        particles.RatePerSecond = 18f;
-        particles.Lifetime = 0.5f;
-        particles.Speed = 1.2f;
-        particles.SpreadAngle = 60f;
-        particles.StartSize = 0.12f;
-        particles.EndSize = 0.02f;
-        particles.StartColor = SpeedEffectColor;
-        particles.EndColor = SpeedEffectColor.WithAlpha(0f);
+        var particles = EffectFactory.Stream(effect, rate: 18f, lifetime: 0.5f, speed: 1.2f, spread: 60f,
+            startSize: 0.12f, endSize: 0.02f, SpeedEffectColor);
         particles.Play();
         effect.SetActive(false);
         run.fastEffect = effect;
@@ -100,15 +91,8 @@ public static class RunnerTemplates
 
         var coins = root.Scene.CreateObject("CoinEffect", root.Transform);
         coins.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        var particles = coins.AddComponent<ParticleSystem>();
-        particles.BurstCount = 12;
-        particles.Duration = 0.1f;
-        particles.Lifetime = 0.6f;
-        particles.Speed = 3f;
-        particles.Gravity = 6f;
-        particles.StartColor = Color.FromHex("#F7C948");
-        particles.EndColor = Color.FromHex("#F7C948").WithAlpha(0f);
-        car.coinEffect = particles;
+        car.coinEffect = EffectFactory.Burst(coins, count: 12, lifetime: 0.6f, speed: 3f, spread: 30f,
+            startSize: 0.2f, endSize: 0.2f, gravity: 6f, Color.FromHex("#F7C948"));
     }
 
     static void BuildCoinText(GameObject root)
@@ -124,16 +108,8 @@ public static class RunnerTemplates
 
     static void BuildPuff(GameObject root)
     {
-        var particles = root.AddComponent<ParticleSystem>();
-        particles.BurstCount = 24;
-        particles.Duration = 0.1f;
-        particles.Lifetime = 0.5f;
-        particles.Speed = 2f;
-        particles.SpreadAngle = 90f;
-        particles.StartSize = 0.3f;
-        particles.EndSize = 0.05f;
-        particles.StartColor = Color.White;
-        particles.EndColor = Color.White.WithAlpha(0f);
+        EffectFactory.Burst(root, count: 24, lifetime: 0.5f, speed: 2f, spread: 90f, startSize: 0.3f, endSize: 0.05f,
+            gravity: 0f, Color.White);
         root.AddComponent<PlayOnStart>();
         root.AddComponent<Fleeting>().seconds = 0.8f;
     }
@@ -204,15 +180,8 @@ public static class RunnerTemplates
 
         var effectObject = scene.CreateObject("FullEffect", signObject.Transform);
         effectObject.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
-        var effect = effectObject.AddComponent<ParticleSystem>();
-        effect.Looping = true;
-        effect.BurstCount = 0;
-        effect.RatePerSecond = 6f;
-        effect.Lifetime = 0.8f;
-        effect.Speed = 0.8f;
-        effect.StartColor = SignColorFull;
-        effect.EndColor = SignColorFull.WithAlpha(0f);
-        icon.effect = effect;
+        icon.effect = EffectFactory.Stream(effectObject, rate: 6f, lifetime: 0.8f, speed: 0.8f, spread: 30f,
+            startSize: 0.2f, endSize: 0.2f, SignColorFull);
 
         for (var i = 0; i < Model.GameData.RunLimitMax; i++)
         {

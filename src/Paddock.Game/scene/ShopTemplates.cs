@@ -83,32 +83,14 @@ public static class ShopTemplates
     {
         var obj = scene.CreateObject("SpeedEffect");
         obj.Transform.LocalPosition = PlayTuning.StartAreaCenter + new Vector3(0, 0.4f, 0);
-        var effect = obj.AddComponent<ParticleSystem>();
-        effect.Looping = true;
-        effect.BurstCount = 0;
-        effect.RatePerSecond = 18;
-        effect.Lifetime = 0.8f;
-        effect.Speed = 2.5f;
-        effect.SpreadAngle = 50;
-        effect.StartSize = 0.14f;
-        effect.EndSize = 0.02f;
-        effect.StartColor = new Color(0.4f, 0.8f, 1f);
-        effect.EndColor = new Color(1f, 1f, 1f, 0f);
-        return effect;
-    }
-
-    static UIRect Frame(GameObject root, MonoFrame frame, Vector2 panelSize)
-    {
-        frame.fadeC = UiFactory.Dimming(root);
-        var panel = UiFactory.Panel(root.Transform, panelSize);
-        frame.mainC = panel.Transform;
-        return panel;
+        return EffectFactory.Stream(obj, rate: 18, lifetime: 0.8f, speed: 2.5f, spread: 50, startSize: 0.14f, endSize: 0.02f,
+            new Color(0.4f, 0.8f, 1f), fadeTo: new Color(1f, 1f, 1f, 0f));
     }
 
     static void BuildShop(GameObject root)
     {
         var shop = root.AddComponent<ShopPet>();
-        var panel = Frame(root, shop, ShopPanel);
+        var panel = UiFactory.FramePanel(root, shop, ShopPanel);
         var top = -ShopPanel.Y / 2;
         var listHeight = ShopPanel.Y - HeaderHeight - FootHeight;
 
@@ -212,7 +194,7 @@ public static class ShopTemplates
     static void BuildCoinUp(GameObject root)
     {
         var popup = root.AddComponent<CoinUpPopup>();
-        var panel = Frame(root, popup, new Vector2(860, 900));
+        var panel = UiFactory.FramePanel(root, popup, new Vector2(860, 900));
         UiFactory.Label(panel.Transform, "Title", "Coin boost", UiStyle.TitleSize, UiStyle.Title, new Vector2(740, 110), new Vector2(0, -330), bold: true);
         var badge = UiFactory.Image(panel.Transform, "Badge", UiStyle.PanelEdge, new Vector2(260, 260), new Vector2(0, -110), 130);
         popup.textIcon = UiFactory.Label(badge.Transform, "TextIcon", "X3", 110, Color.White, new Vector2(260, 200), default, bold: true);

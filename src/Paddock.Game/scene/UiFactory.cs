@@ -126,6 +126,18 @@ public static class UiFactory
         return panel;
     }
 
+    /// <summary>
+    /// What every popup frame has on <paramref name="root"/>: the full-screen dimming and the game's panel
+    /// of <paramref name="panelSize"/>, wired as the frame's fade and scaled parts; answers the panel.
+    /// </summary>
+    public static UIRect FramePanel(GameObject root, MonoFrame frame, Vector2 panelSize)
+    {
+        frame.fadeC = Dimming(root);
+        var panel = Panel(root.Transform, panelSize);
+        frame.mainC = panel.Transform;
+        return panel;
+    }
+
     public static UIText Label(Transform parent, string name, string text, float fontSize, Color color, Vector2 size,
         Vector2 position = default, bool bold = false, Vector2? anchor = null)
     {

@@ -7,7 +7,6 @@ using Paddock.Engine.Testing;
 using Paddock.Game.Advertising;
 using Paddock.Game.Economy;
 using Paddock.Game.SceneSetup;
-using Paddock.Game.SceneSetup.Templates;
 using Paddock.Game.Tests.Advertising;
 using Paddock.Game.Tests.Play;
 using Tarvel.Common;
@@ -44,19 +43,11 @@ public abstract class EconomyPlayFixture : PlayFixture
 
     static string StoredText(DateTime utc) => utc.ToLocalTime().ToBinary().ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Builds the scene as the game does, with this branch's parts wired in.</summary>
+    /// <summary>Builds the scene as the game does (it holds the offline earnings and the calendar button).</summary>
     protected void BuildScene()
     {
         Host = new HeadlessHost(seed: 7);
         PlayScene.Build(Host.Scene);
-        if (Host.Scene.FindFirst<StackUI>() is null)
-        {
-            PopupTemplates.Register(Host.Scene);
-            PopupTemplates.CreateStack(Host.Scene);
-        }
-        OfflineDailyTemplates.Register(Host.Scene);
-        var canvas = Host.Scene.Roots.First(r => r.Name == "Canvas");
-        OfflineDailyTemplates.Build(Host.Scene, canvas.Transform);
     }
 
     /// <summary>Starts the scene <paramref name="seconds"/> after the stored leave time and runs it until the clock has answered.</summary>

@@ -24,21 +24,9 @@ public sealed class HudControlTests : PlayFixture
         Start();
         Media.adss.Clear();
         Media.adss.Add(video);
-        // The play scene's own shop button once it has one; else one made here the same way.
-        if (Scene.FindFirst<ButtonControl>() is { } existing)
-        {
-            control = existing;
-            shop = existing.shopButton!;
-            badge = existing.notification!;
-            return;
-        }
-        var hud = Scene.CreateObject("Hud");
-        shop = Scene.CreateObject("ShopButton", hud.Transform);
-        badge = Scene.CreateObject("Notification", shop.Transform);
-        badge.SetActive(false);
-        control = hud.AddComponent<ButtonControl>();
-        control.shopButton = shop;
-        control.notification = badge;
+        control = Scene.FindFirst<ButtonControl>()!;
+        shop = control.shopButton!;
+        badge = control.notification!;
     }
 
     [Fact]

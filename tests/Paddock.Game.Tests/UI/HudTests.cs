@@ -24,13 +24,7 @@ public sealed class HudTests : PlayFixture
         Settings.OpenUrl = opened.Add;
         Start();
         stack = Scene.FindFirst<StackUI>()!;
-        // Until the play scene builds the heads-up display itself, build it here as it will.
-        if (Scene.FindFirst<GamePlayUI>() is { } built) ui = built;
-        else
-        {
-            HudTemplates.Register(Scene);
-            ui = HudTemplates.BuildHud(Scene, Find("Canvas").Transform, null).GamePlayUI;
-        }
+        ui = Scene.FindFirst<GamePlayUI>()!;
         Host.Step(2);
     }
 

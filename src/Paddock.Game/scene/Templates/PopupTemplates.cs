@@ -34,19 +34,10 @@ public static class PopupTemplates
         return node.AddComponent<StackUI>();
     }
 
-    /// <summary>The dimming and the panel every frame has; answers the panel.</summary>
-    static UIRect Frame(GameObject root, MonoFrame frame, Vector2 panelSize)
-    {
-        frame.fadeC = UiFactory.Dimming(root);
-        var panel = UiFactory.Panel(root.Transform, panelSize);
-        frame.mainC = panel.Transform;
-        return panel;
-    }
-
     static void BuildYesNo(GameObject root)
     {
         var popup = root.AddComponent<YesNoPopup>();
-        var panel = Frame(root, popup, MessagePanel);
+        var panel = UiFactory.FramePanel(root, popup, MessagePanel);
         popup.title = UiFactory.Label(panel.Transform, "Title", "", UiStyle.TitleSize, UiStyle.Title, TextArea, new Vector2(0, -90), bold: true);
         var yes = UiFactory.Button(panel.Transform, "ButtonYes", "OK", UiStyle.Primary, UiStyle.ButtonSize, new Vector2(0, 150), popup.Yes);
         var no = UiFactory.Button(panel.Transform, "ButtonNo", NoCaption, UiStyle.Secondary, UiStyle.ButtonSize, new Vector2(0, 150), popup.No);
@@ -75,7 +66,7 @@ public static class PopupTemplates
     static void BuildNotification(GameObject root)
     {
         var popup = root.AddComponent<NotificationPopup>();
-        var panel = Frame(root, popup, new Vector2(860, 640));
+        var panel = UiFactory.FramePanel(root, popup, new Vector2(860, 640));
         popup.title = UiFactory.Label(panel.Transform, "Title", "", UiStyle.TitleSize, UiStyle.Title, new Vector2(740, 110), new Vector2(0, -200), bold: true);
         popup.status = UiFactory.Label(panel.Transform, "Status", "", UiStyle.BodySize, UiStyle.Body, new Vector2(740, 200), new Vector2(0, -30));
         popup.confirmButton = UiFactory.Button(panel.Transform, "ConfirmButton", "OK", UiStyle.Primary, UiStyle.ButtonSize, new Vector2(0, 190));
@@ -84,7 +75,7 @@ public static class PopupTemplates
     static void BuildPlain<T>(GameObject root, string heading) where T : MonoFrame, new()
     {
         var frame = root.AddComponent<T>();
-        var panel = Frame(root, frame, MessagePanel);
+        var panel = UiFactory.FramePanel(root, frame, MessagePanel);
         UiFactory.Label(panel.Transform, "Title", heading, UiStyle.TitleSize, UiStyle.Title, TextArea, new Vector2(0, -90), bold: true);
         UiFactory.Button(panel.Transform, "CloseButton", "OK", UiStyle.Primary, UiStyle.ButtonSize, new Vector2(0, 150), frame.OnCloseButtonClicked);
     }

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using Paddock.Engine.Storage;
+using Paddock.Game.Model;
+using Tarvel.Common;
+using Json = Paddock.Engine.Serialization.Json;
+
+namespace Paddock.Desktop.Tests.Window;
+
+/// <summary>
+/// The real game in its own window on a display, with a data folder of its own: started as the
+/// executable, played with real pointer events (xdotool, the button held across frames, since a press
+/// and release inside one frame is lost), and its save read back from the store's file.
+/// Disposing kills a game still running and deletes the folder.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const int Width = 540, Height = 960;
+
+    readonly string display;
+    readonly string folder;
+    Process? game;
+    string window = "";
+
+    public GameWindow(string display, string folderPrefix)
+    {
+        this.display = display;
+        folder = Directory.CreateTempSubdirectory(folderPrefix).FullName;
+    }
+
+    string DataDir => Path.Combine(folder, "data");
+    string PrefsFile => Path.Combine(DataDir, FilePreferences.DefaultFileName);
+
+    /// <summary>Skips (or, where a display is required, fails) a test that has no xdotool to drive the window.</summary>
+    public static void RequireXdotool()
+    {
+        Skip.If(Which("xdotool") is null && !VirtualDisplay.Required, "Window test skipped: xdotool is not installed");
+        Assert.NotNull(Which("xdotool"));
+    }
+
+    /// <summary>Starts the game and waits for its window.</summary>
+    public void Start()
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "paddock.dll"), "--window", $"{Width}x{Height}", "--data-dir", DataDir, "--seed", "7" })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        game = Process.Start(start)!;
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        window = WaitForWindow();
+    }
+
+    /// <summary>Closes the window as a player would and waits for the game to end (killing it if it does not).</summary>
+    public void Close()
+    {
+        Run("xdotool", "windowclose", window);
+        game?.WaitForExit(15_000);
+        Kill();
+    }
+
+    public void Click(Vector2 at)
+    {
+        Move(at);
+        Thread.Sleep(60);
+        Run("xdotool", "mousedown", "1");
+        Thread.Sleep(120);
+        Run("xdotool", "mouseup", "1");
+    }
+
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        Move(from);
+        Thread.Sleep(60);
+        Run("xdotool", "mousedown", "1");
+        Thread.Sleep(150);
+        for (var i = 1; i <= 10; i++)
+        {
+            Move(Vector2.Lerp(from, to, i / 10f));
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(150);
+        Run("xdotool", "mouseup", "1");
+    }
+
+    void Move(Vector2 at) => Run("xdotool", "mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString());
+
+    string FindWindow()
+    {
+        var (code, output) = Run("xdotool", "search", "--name", "^Paddock$");
+        var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        return code == 0 && id is not null ? id.Trim() : "";
+    }
+
+    string WaitForWindow()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < deadline)
+        {
+            var id = FindWindow();
+            if (id.Length > 0) return id;
+            Thread.Sleep(200);
+        }
+        Assert.Fail("the game's window did not appear within a minute");
+        return "";
+    }
+
+    /// <summary>Waits for a save whose game data shows <paramref name="what"/>, and answers it.</summary>
+    public GameData WaitForSave(Func<GameData, bool> done, string what, int seconds = 20) =>
+        WaitFor(s => done(s.Data), what, seconds).Data;
+
+    /// <summary>Waits for a save whose balance shows <paramref name="what"/>.</summary>
+    public void WaitForCoins(Func<double, bool> done, string what, int seconds) => WaitFor(s => done(s.Coins), what, seconds);
+
+    (GameData Data, double Coins) WaitFor(Func<(GameData Data, double Coins), bool> done, string what, int seconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (File.Exists(PrefsFile))
+            {
+                try
+                {
+                    var save = ReadSave();
+                    if (done(save)) return save;
+                }
+                catch (IOException) { }
+                catch (JsonException) { }
+            }
+            Thread.Sleep(200);
+        }
+        Assert.Fail($"the save never showed {what}");
+        return default;
+    }
+
+    /// <summary>The stored game data and balance, as the store's file holds them now.</summary>
+    public (GameData Data, double Coins) ReadSave()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(PrefsFile));
+        var strings = doc.RootElement.GetProperty("strings");
+        var data = Json.FromJson<GameData>(strings.GetProperty(StoredKeys.GAMEDATA).GetString()!)!;
+        var coins = Json.FromJson<SecuredDouble>(strings.GetProperty(StoredKeys.COIN).GetString()!);
+        return (data, coins.Value);
+    }
+
+    (int Code, string Output) Run(string file, params string[] args)
+    {
+        var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit(10_000);
+        return (process.ExitCode, output);
+    }
+
+    static string? Which(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+        .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
+    void Kill()
+    {
+        if (game is not null && !game.HasExited) game.Kill(entireProcessTree: true);
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        game?.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}

@@ -18,7 +18,8 @@ namespace Paddock.Game.Economy;
 ///   first day if there is none, numbers its rewards, and starts over (<see cref="Reset"/>) when it
 ///   starts on its last day or later;
 /// - the time comes from <see cref="Clock"/>, so tests can cross days.
-/// A missing or damaged asset, or a damaged stored first day, is logged and never stops the game.
+/// A missing or damaged asset, or a damaged stored first day, is logged and never stops the game;
+/// a calendar that could not be read is never started, so it leaves the stored first day and claims alone.
 /// </summary>
 public sealed class DailyRewards
 {
@@ -36,14 +37,21 @@ public sealed class DailyRewards
     /// <summary>Where the asset is read from on first use.</summary>
     public static string DefaultPath => DataAsset.PathOf(AssetName);
 
+    /// <summary>The file <see cref="Instance"/> reads; <see cref="DefaultPath"/> unless a test points elsewhere.</summary>
+    public static string AssetPath { get; set; } = DefaultPath;
+
+    /// <summary>Whether this calendar was read from a valid asset; an empty stand-in for a bad one is not.</summary>
+    public bool Found { get; private set; }
+
     /// <summary>The calendar; loaded and started on first use, the same one afterwards.</summary>
     public static DailyRewards Instance
     {
         get
         {
             if (instance is not null) return instance;
-            instance = Load(DefaultPath);
-            instance.Initialize();
+            instance = Load(AssetPath);
+            // A stand-in for an unreadable asset has no days: starting it would reset the stored calendar.
+            if (instance.Found) instance.Initialize();
             return instance;
         }
     }
@@ -112,7 +120,11 @@ public sealed class DailyRewards
         try
         {
             var calendar = Json.FromJson<DailyRewards>(text);
-            if (calendar?.dailyRewards is not null && !calendar.dailyRewards.Contains(null!)) return calendar;
+            if (calendar?.dailyRewards is not null && !calendar.dailyRewards.Contains(null!))
+            {
+                calendar.Found = true;
+                return calendar;
+            }
             Log.Error($"The daily rewards {source} hold no list of days");
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)

@@ -157,6 +157,34 @@ public sealed class DailyRewardsTests : CalendarFixture
         using var log = Log.Capture();
         var calendar = DailyRewards.Parse(text);
         Assert.Equal(0, calendar.RewardCount);
+        Assert.False(calendar.Found);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("{\"dailyRewards\":[null]}")]
+    [InlineData(null)]
+    public void A_run_whose_asset_cannot_be_read_leaves_the_stored_calendar_alone(string? text)
+    {
+        NewRun().dailyRewards[0].Get();
+        var path = Path.Combine(Path.GetTempPath(), $"paddock-days-{Guid.NewGuid():N}.json");
+        if (text is not null) File.WriteAllText(path, text);
+        DailyRewards.AssetPath = path;
+        try
+        {
+            using var log = Log.Capture();
+            Now = Start.AddDays(1);
+            var broken = NewRun();
+            Assert.Equal(0, broken.RewardCount);
+            Assert.Equal(Start.ToString("O"), Store.GetString("FIRST_DAY"));
+            Assert.Equal(1, Store.GetInt("DAILY_REWARD0"));
+        }
+        finally
+        {
+            DailyRewards.AssetPath = DailyRewards.DefaultPath;
+            File.Delete(path);
+        }
+        Assert.True(NewRun().Found);
+        Assert.Equal([1], ActiveDays(DailyRewards.Instance));
     }
 }

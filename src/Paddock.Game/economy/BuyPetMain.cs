@@ -40,6 +40,9 @@ public sealed class BuyPetMain : Component
     public Color textDisableColor = Color.White;
     public Color iconActiveColor = Color.White;
     public Color iconDisableColor = Color.White;
+    /// <summary>Where the offered pet's model stands, on the icon; none leaves the icon bare.</summary>
+    public Transform? petStage;
+    int shownLevel = -1;
     Action? refresh;
 
     public Theme Theme => ThemeResource.Instance.CurrentTheme;
@@ -65,9 +68,18 @@ public sealed class BuyPetMain : Component
         button.Color = affordable ? activeColor : disableColor;
         var iconColor = affordable ? iconActiveColor : iconDisableColor;
         icon.Color = iconColor;
-        icon2.Color = affordable ? activeColor : disableColor;
-        icon2.Color = icon2.Color with { A = iconColor.A };
+        icon2.Color = iconColor;
         coin.Color = affordable ? textActiveColor : textDisableColor;
+        ShowOffer(offer.Index);
+    }
+
+    /// <summary>The offered level's pet stands on the icon; rebuilt only when the offer changes level.</summary>
+    void ShowOffer(int level)
+    {
+        if (petStage is null || level == shownLevel) return;
+        shownLevel = level;
+        for (var i = petStage.ChildCount - 1; i >= 0; i--) petStage.GetChild(i).GameObject.Destroy();
+        PetModels.Show(Scene, level, petStage, PetModels.Idle, out _);
     }
 
     public void Buy()

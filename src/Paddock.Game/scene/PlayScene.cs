@@ -167,11 +167,21 @@ public static class PlayScene
         var icon = badge.GetComponent<UIImage>()!;
         icon.CornerRadius = 65;
         icon.RaycastTarget = false;
-        var plus = Label(scene, badge.Transform, "Icon2", 90, TextAlignment.Center);
-        plus.GetComponent<UIRect>()!.Stretch();
+        // The offered pet stands on the badge; a "+" at the badge's corner says "buy one more".
+        var window = scene.CreateObject("PetWindow", badge.Transform);
+        window.AddComponent<UIRect>().Stretch();
+        var view = window.AddComponent<UIModel>();
+        view.ViewHeight = PlayTuning.BuyPetViewHeight;
+        view.Focus = new Vector3(0, 0.5f, 0);
+        var stage = scene.CreateObject("Stage", window.Transform);
+        stage.Transform.LocalEulerAngles = new Vector3(0, -25, 0);
+        var plus = Label(scene, badge.Transform, "Icon2", 64, TextAlignment.Center);
+        plus.GetComponent<UIRect>()!.Place(new Vector2(0, 0), new Vector2(60, 60), new Vector2(-8, -8));
         var icon2 = plus.GetComponent<UIText>()!;
         icon2.Text = "+";
-        icon2.Color = PlayTuning.BuyActiveColor;
+        icon2.Color = PlayTuning.BuyIconActiveColor;
+        icon2.OutlineColor = PlayTuning.OutlineColor;
+        icon2.OutlineWidth = 5;
 
         var price = Label(scene, obj.Transform, "Coin", 70, TextAlignment.Left);
         price.GetComponent<UIRect>()!.Place(new Vector2(0, 0.5f), new Vector2(270, 150), new Vector2(180, 0));
@@ -182,6 +192,7 @@ public static class PlayScene
         buy.buttonControl = button;
         buy.icon = icon;
         buy.icon2 = icon2;
+        buy.petStage = stage.Transform;
         buy.activeColor = PlayTuning.BuyActiveColor;
         buy.disableColor = PlayTuning.BuyDisableColor;
         buy.textActiveColor = PlayTuning.BuyTextActiveColor;

@@ -59,6 +59,8 @@ public static class PlayTuning
     public static readonly Color BuyTextDisableColor = Color.FromHex("#E4E6EA");
     public static readonly Color BuyIconActiveColor = Color.White;
     public static readonly Color BuyIconDisableColor = new(1, 1, 1, 0.5f);
+    /// <summary>Model units filling the buy button's badge: the offered pet, head to feet, with a little room.</summary>
+    public const float BuyPetViewHeight = 1.2f;
 
     // Boosts.
     /// <summary>Seconds a speed boost lasts; the button counts down from 1:30.</summary>

@@ -8,6 +8,7 @@ namespace Paddock.Game.Tests.Play;
 public class BuyPetMainTests : PlayFixture
 {
     BuyPetMain Button => Find("BuyPetMain").GetComponent<BuyPetMain>()!;
+    static string PetName(int level) => ThemeResource.Instance.CurrentTheme.SquareExpression(level)!.name;
     string Price => Find("BuyPetMain").Transform.Find("Coin")!.GameObject.GetComponent<UIText>()!.Text;
 
     [Fact]
@@ -31,7 +32,7 @@ public class BuyPetMainTests : PlayFixture
     }
 
     [Fact]
-    public void Too_few_coins_disable_the_button_and_a_click_spends_nothing()
+    public void Too_few_coins_disable_the_button_and_a_click_spends_nothing_and_the_icons_follow_the_state()
     {
         StoreGame((0, Square.Type.None));
         Settings.Coin = 99;
@@ -42,6 +43,12 @@ public class BuyPetMainTests : PlayFixture
         Button.Buy();
         Assert.Equal(99, Coins.Value);
         Assert.True(Data.board[0].IsEmpty);
+
+        // Both icons take the icon colours of the state.
+        Assert.Equal((Button.iconDisableColor, Button.iconDisableColor), (Button.icon.Color, Button.icon2.Color));
+        Settings.Coin = 100;
+        Button.UpdateUI();
+        Assert.Equal((Button.iconActiveColor, Button.iconActiveColor), (Button.icon.Color, Button.icon2.Color));
     }
 
     [Fact]
@@ -53,6 +60,8 @@ public class BuyPetMainTests : PlayFixture
         Settings.Coin = 1_000_000;
         Start();
         Assert.Equal("330", Price);
+        // The badge shows the offered level's pet.
+        Assert.Equal(PetName(1), Assert.Single(Button.petStage!.Children).GameObject.Name);
 
         Button.Buy();
         Assert.Equal((1, Square.Type.Active), (Data.board[1].Value, Data.board[1].SquareType));

@@ -161,6 +161,13 @@ public sealed class PetRun : Component
     {
         EventDispatcher.Instance.RemoveListener(EventKey.DISABLE_UP_SPEED, disableEffectFast!);
         // Deactivation stops the burst's routine; end the burst here so it cannot stay on for ever.
-        if (isTapRunning) EndTapRun();
+        if (!isTapRunning) return;
+        if (Game.Instance?.SubGame is not null) EndTapRun();
+        else
+        {
+            // The whole scene is going (the settings' "Back"): the running game may be gone already.
+            tapRunRate = 1f;
+            isTapRunning = false;
+        }
     }
 }

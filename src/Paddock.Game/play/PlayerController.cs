@@ -36,6 +36,8 @@ public sealed class PlayerController : Manager
     public LayerMask groundLayer = LayerMask.Of(Layers.Ground);
     public LayerMask characterLayer = LayerMask.Of(Layers.Character);
     public LayerMask startLayer = LayerMask.Of(Layers.Start);
+    // Set up with the others; runners are found by the all-layer cast of a tap, so nothing reads it.
+    public LayerMask petRunLayer = LayerMask.Of(Layers.PetRun);
     public LayerMask houseLayer = LayerMask.Of(Layers.House);
     GameObject? model;
     SquareView? squareView;

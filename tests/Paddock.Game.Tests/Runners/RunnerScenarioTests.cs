@@ -79,6 +79,28 @@ public class RunnerScenarioTests : RunnerFixture
     }
 
     [Fact]
+    public void Going_back_while_a_runner_is_in_a_burst_reloads_the_scene_and_the_pet_runs_again()
+    {
+        PlayRoomy();
+        var run = Run(0);
+        Data.Save();
+        Host.Advance(1f);
+        Host.Tap(PointAt(run));
+        Assert.True(run.IsTapRunning);
+
+        Host.Tap(CentreOf("SettingsButton"));
+        Host.Advance(0.6f);
+        Host.Tap(CentreOf("BackButton"));
+        Host.Step(3);
+        Host.Advance(SubGame.GenPetRunDelay + 0.02f);
+
+        Assert.False(run.IsAlive);
+        var again = Assert.Single(SubGame.petRuns);
+        Assert.False(again.IsTapRunning);
+        Assert.Equal(1f, again.LapTween!.TimeScale);
+    }
+
+    [Fact]
     public void Tapping_a_running_pets_square_calls_it_back_and_the_other_runners_keep_their_places()
     {
         PlayRoomy();

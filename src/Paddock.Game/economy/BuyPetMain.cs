@@ -78,8 +78,7 @@ public sealed class BuyPetMain : Component
     {
         if (petStage is null || level == shownLevel) return;
         shownLevel = level;
-        for (var i = petStage.ChildCount - 1; i >= 0; i--) petStage.GetChild(i).GameObject.Destroy();
-        PetModels.Show(Scene, level, petStage, PetModels.Idle, out _);
+        PetModels.Replace(Scene, level, petStage);
     }
 
     public void Buy()

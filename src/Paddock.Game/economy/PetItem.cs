@@ -83,10 +83,7 @@ public sealed class PetItem : Item
 
     void ShowModel()
     {
-        if (iconStage is null) return;
-        for (var i = iconStage.ChildCount - 1; i >= 0; i--) iconStage.GetChild(i).GameObject.Destroy();
-        var pet = PetModels.Show(Scene, index, iconStage, PetModels.Idle, out _);
-        iconModel = pet.GetComponent<MeshModel>();
+        if (iconStage is not null) iconModel = PetModels.Replace(Scene, index, iconStage);
     }
 
     public override void UpdateUI(View view, object data)

@@ -23,6 +23,13 @@ public static class PetModels
         return model;
     }
 
+    /// <summary>Replaces whatever stands on <paramref name="stage"/> by the pet of <paramref name="level"/>, idle.</summary>
+    public static MeshModel? Replace(Scene scene, int level, Transform stage)
+    {
+        for (var i = stage.ChildCount - 1; i >= 0; i--) stage.GetChild(i).GameObject.Destroy();
+        return Show(scene, level, stage, Idle, out _).GetComponent<MeshModel>();
+    }
+
     /// <summary>The catalogue name of a level, or "" when the catalogue lacks it.</summary>
     public static string Name(int level) => ThemeResource.Instance.CurrentTheme.SquareExpression(level)?.name ?? "";
 }

@@ -1,11 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Paddock.Engine.Storage;
 using Paddock.Engine.Testing;
 using Paddock.Game.Advertising;
 using Paddock.Game.Economy;
-using Paddock.Game.Model;
 using Paddock.Game.SceneSetup;
 
 namespace Paddock.Bench;
@@ -34,12 +32,11 @@ static class PlayBench
         WebClock.Server = "http://127.0.0.1:9/";
         try
         {
-            StoreFullBoard(runners);
+            BusiestBoard.Store(runners);
             using var host = new HeadlessHost(seed: 1);
             PlayScene.Build(host.Scene);
             host.Step(30);
-            var car = host.Scene.Templates.Instantiate(RunnerTemplates.CarRewardPath);
-            car!.Transform.Position = new Vector3(2.2f, 0, 0);
+            BusiestBoard.AddCar(host.Scene);
             host.Step(600);
 
             Console.WriteLine($"play scene: 30 squares, {runners} runners, a car; {host.Scene.Roots.Count} root objects");
@@ -49,15 +46,6 @@ static class PlayBench
         {
             Preferences.Store = previousStore;
         }
-    }
-
-    static void StoreFullBoard(int runners)
-    {
-        var data = new GameData(new IArray(0)) { petRunCountMax = GameData.RunLimitMax, level = 20 };
-        for (var i = 0; i < 30; i++)
-            data.board.data.Add(new Square(i % 12, i < runners ? Square.Type.Disable : Square.Type.Active));
-        data.Save();
-        Settings.AddCoin(new Tarvel.Common.SecuredDouble(1e6));
     }
 
     static void Measure(HeadlessHost host, int frames, string what)

@@ -5,6 +5,9 @@ using Paddock.Desktop.Demo;
 using Paddock.Desktop.Rendering;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
+using Paddock.Engine.Storage;
+using Paddock.Game.Economy;
+using Paddock.Game.SceneSetup;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -68,6 +71,59 @@ public static class Benchmark
         output.WriteLine(string.Create(c, $"  runtime: update {Median(update):0.000} ms, draw {Median(draw):0.000} ms (medians), {allocated / (double)Frames:0} bytes allocated per frame, peak memory {peak:0} MB"));
         output.WriteLine(string.Create(c, $"  bare raylib loop: draw {bareFrame:0.000} ms (median)"));
         output.WriteLine(string.Create(c, $"  ratio runtime / bare: {runtimeFrame / bareFrame:0.00} (goal at most 1.10)"));
+
+        RunPlayScene(scene, drawFrame, reportScreenSize, output);
+    }
+
+    /// <summary>
+    /// The play scene at its busiest (a full board, ten runners, a car), built from a game kept in
+    /// memory so the player's save is never touched: update and draw time and bytes allocated per frame.
+    /// </summary>
+    static void RunPlayScene(Scene scene, Action<Scene> drawFrame, Action reportScreenSize, TextWriter output)
+    {
+        var previousStore = Preferences.Store;
+        var previousServer = WebClock.Server;
+        Preferences.Store = new MemoryPreferences();
+        WebClock.Server = "http://127.0.0.1:9/";
+        try
+        {
+            scene.Clear();
+            BusiestBoard.Store(runners: 10);
+            PlayScene.Build(scene);
+            for (var i = 0; i < 30; i++) scene.Frame(FrameTime);
+            BusiestBoard.AddCar(scene);
+
+            var update = new double[Frames];
+            var draw = new double[Frames];
+            long allocated = 0;
+            for (var i = -Warmup; i < Frames; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                reportScreenSize();
+                scene.Update(FrameTime);
+                var t1 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                drawFrame(scene);
+                Raylib.EndDrawing();
+                var t2 = Stopwatch.GetTimestamp();
+                scene.EndFrame();
+                var t3 = Stopwatch.GetTimestamp();
+                if (i < 0) continue;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                update[i] = Milliseconds(t0, t1) + Milliseconds(t2, t3);
+                draw[i] = Milliseconds(t1, t2);
+            }
+            var c = CultureInfo.InvariantCulture;
+            output.WriteLine(string.Create(c, $"Play scene: {BusiestBoard.Squares} squares, 10 runners, a car, {Frames} frames"));
+            output.WriteLine(string.Create(c, $"  update {Median(update):0.000} ms (goal at most 0.2), draw {Median(draw):0.000} ms (medians), {allocated / (double)Frames:0} bytes allocated per frame (laps pay and save the balance)"));
+        }
+        finally
+        {
+            scene.Clear();
+            Preferences.Store = previousStore;
+            WebClock.Server = previousServer;
+        }
     }
 
     static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

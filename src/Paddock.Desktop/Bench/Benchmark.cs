@@ -30,27 +30,7 @@ public static class Benchmark
         Raylib.SetTargetFPS(0);
         BusyScene.Build(scene);
 
-        var update = new double[Frames];
-        var draw = new double[Frames];
-        long allocated = 0;
-        for (var i = -Warmup; i < Frames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            reportScreenSize();
-            scene.Update(FrameTime);
-            var t1 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            drawFrame(scene);
-            Raylib.EndDrawing();
-            var t2 = Stopwatch.GetTimestamp();
-            scene.EndFrame();
-            var t3 = Stopwatch.GetTimestamp();
-            if (i < 0) continue;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            update[i] = Milliseconds(t0, t1) + Milliseconds(t2, t3);
-            draw[i] = Milliseconds(t1, t2);
-        }
+        var (update, draw, allocated) = MeasureFrames(scene, drawFrame, reportScreenSize);
 
         var bare = new BareLoop(scene, context);
         var bareDraw = new double[Frames];
@@ -93,27 +73,7 @@ public static class Benchmark
             for (var i = 0; i < 30; i++) scene.Frame(FrameTime);
             BusiestBoard.AddCar(scene);
 
-            var update = new double[Frames];
-            var draw = new double[Frames];
-            long allocated = 0;
-            for (var i = -Warmup; i < Frames; i++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var t0 = Stopwatch.GetTimestamp();
-                reportScreenSize();
-                scene.Update(FrameTime);
-                var t1 = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                drawFrame(scene);
-                Raylib.EndDrawing();
-                var t2 = Stopwatch.GetTimestamp();
-                scene.EndFrame();
-                var t3 = Stopwatch.GetTimestamp();
-                if (i < 0) continue;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                update[i] = Milliseconds(t0, t1) + Milliseconds(t2, t3);
-                draw[i] = Milliseconds(t1, t2);
-            }
+            var (update, draw, allocated) = MeasureFrames(scene, drawFrame, reportScreenSize);
             var c = CultureInfo.InvariantCulture;
             output.WriteLine(string.Create(c, $"Play scene: {BusiestBoard.Squares} squares, 10 runners, a car, {Frames} frames"));
             output.WriteLine(string.Create(c, $"  update {Median(update):0.000} ms (goal at most 0.2), draw {Median(draw):0.000} ms (medians), {allocated / (double)Frames:0} bytes allocated per frame (laps pay and save the balance)"));
@@ -124,6 +84,33 @@ public static class Benchmark
             Preferences.Store = previousStore;
             WebClock.Server = previousServer;
         }
+    }
+
+    /// <summary>Frames of the scene after a warm-up: update and draw milliseconds per frame, and the bytes allocated in all.</summary>
+    static (double[] Update, double[] Draw, long Allocated) MeasureFrames(Scene scene, Action<Scene> drawFrame, Action reportScreenSize)
+    {
+        var update = new double[Frames];
+        var draw = new double[Frames];
+        long allocated = 0;
+        for (var i = -Warmup; i < Frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            reportScreenSize();
+            scene.Update(FrameTime);
+            var t1 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            drawFrame(scene);
+            Raylib.EndDrawing();
+            var t2 = Stopwatch.GetTimestamp();
+            scene.EndFrame();
+            var t3 = Stopwatch.GetTimestamp();
+            if (i < 0) continue;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            update[i] = Milliseconds(t0, t1) + Milliseconds(t2, t3);
+            draw[i] = Milliseconds(t1, t2);
+        }
+        return (update, draw, allocated);
     }
 
     static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

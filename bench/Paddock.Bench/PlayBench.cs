@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Paddock.Engine.Storage;
 using Paddock.Engine.Testing;
+using Paddock.Game.Advertising.Local;
 using Paddock.Game.Advertising;
+using Paddock.Game.Bench;
 using Paddock.Game.Economy;
 using Paddock.Game.SceneSetup;
 

@@ -19,7 +19,7 @@ Console.WriteLine("warning: a Debug build; run with -c Release for real numbers"
 #endif
 SceneBench.Run(frames);
 Console.WriteLine();
-Paddock.Game.Model.ModelBenchmark.Run(Console.Out);
+ModelBench.Run(Console.Out);
 Console.WriteLine();
 PlayBench.Run(Math.Min(frames, 6_000));
 return 0;

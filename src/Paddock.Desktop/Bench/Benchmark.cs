@@ -6,6 +6,7 @@ using Paddock.Desktop.Rendering;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Storage;
+using Paddock.Game.Bench;
 using Paddock.Game.Economy;
 using Paddock.Game.SceneSetup;
 using Raylib_cs;

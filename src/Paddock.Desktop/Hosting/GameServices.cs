@@ -1,4 +1,5 @@
 using Paddock.Engine.Platform;
+using Paddock.Game.Advertising.Local;
 using Paddock.Game.Advertising;
 using Paddock.Game.Economy;
 using Paddock.Game.Model;

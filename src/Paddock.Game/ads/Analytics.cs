@@ -1,3 +1,5 @@
+using Paddock.Game.Advertising.Local;
+
 namespace Paddock.Game.Advertising;
 
 /// <summary>

@@ -12,7 +12,7 @@ namespace Paddock.Game.Economy;
 /// </summary>
 public abstract class Powerup : Component
 {
-    /// <summary>Seconds the boost lasts; chosen in the scene (<see cref="SceneSetup.PlayTuning"/>).</summary>
+    /// <summary>Seconds the boost lasts; chosen in the scene (<see cref="Play.PlayTuning"/>).</summary>
     public float Duration;
 
     public abstract void Active(SubGame subGame);

@@ -5,7 +5,6 @@ using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Tweens;
 using Paddock.Game.Model;
-using Paddock.Game.SceneSetup;
 using Tarvel.Common;
 
 namespace Paddock.Game.Play;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Model;
-using Paddock.Game.SceneSetup;
 
 namespace Paddock.Game.Play;
 

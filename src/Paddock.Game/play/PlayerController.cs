@@ -6,7 +6,6 @@ using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Economy;
 using Paddock.Game.Model;
-using Paddock.Game.SceneSetup;
 using Tarvel.Common;
 
 namespace Paddock.Game.Play;

@@ -1,7 +1,6 @@
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Model;
-using Paddock.Game.SceneSetup;
 using Tarvel.Common;
 
 namespace Paddock.Game.Play;

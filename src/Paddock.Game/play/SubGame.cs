@@ -3,7 +3,6 @@ using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
 using System.Numerics;
 using Paddock.Game.Model;
-using Paddock.Game.SceneSetup;
 using Tarvel.Common;
 
 namespace Paddock.Game.Play;
@@ -23,6 +22,9 @@ namespace Paddock.Game.Play;
 /// </summary>
 public sealed class SubGame : Component
 {
+    /// <summary>The template of the reward car that now and then drives onto the road.</summary>
+    public const string CarRewardPrefab = "CarReward/CarReward";
+
     public const int BoardColumns = 3;
     public const float GenPetRunDelay = 0.1f;
 
@@ -148,7 +150,7 @@ public sealed class SubGame : Component
         {
             yield return Wait.Seconds(Scene.Random.Range(20, 120));
             if (gameData.ValueMax < 2 || isActiveCoinUp) continue;
-            var car = Scene.Templates.Instantiate(RunnerTemplates.CarRewardPath);
+            var car = Scene.Templates.Instantiate(CarRewardPrefab);
             if (car is not null) car.Transform.Position = new Vector3(Road.Instance.a, 0f, 0f);
         }
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Economy;
+using Paddock.Game.Play;
 using Paddock.Game.UI;
 using Tarvel.Common;
 

@@ -17,7 +17,7 @@ namespace Paddock.Game.SceneSetup;
 public static class RunnerTemplates
 {
     public const string PetRunPath = "PetRun/PetRun";
-    public const string CarRewardPath = "CarReward/CarReward";
+    public const string CarRewardPath = SubGame.CarRewardPrefab;
     public const string CarCoinTextPath = "CarReward/CoinText";
     public const string CarPuffPath = "CarReward/Puff";
 

@@ -3,6 +3,7 @@ using Paddock.Engine.Interface;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Economy;
+using Paddock.Game.Play;
 using Paddock.Game.UI;
 using Tarvel.Common;
 

@@ -4,6 +4,7 @@ using Paddock.Engine.Physics;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Economy;
+using Paddock.Game.Play;
 using Paddock.Game.Tutorial;
 
 namespace Paddock.Game.SceneSetup;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
+using Paddock.Game.Play;
 using Paddock.Game.UI;
 using Tarvel.Common;
 

@@ -3,6 +3,7 @@ using Paddock.Engine.Interface;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Storage;
 using Paddock.Engine.Testing;
+using Paddock.Game.Play;
 using Paddock.Game.SceneSetup;
 using Paddock.Game.Tutorial;
 using Tarvel.Common;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Paddock.Engine.Scenes;
+using Paddock.Game.Advertising.Local;
 using Paddock.Game.Advertising;
 
 namespace Paddock.Game.Tests.Advertising;

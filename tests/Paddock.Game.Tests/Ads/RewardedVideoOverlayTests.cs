@@ -2,6 +2,7 @@ using System.Numerics;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Testing;
+using Paddock.Game.Advertising.Local;
 using Paddock.Game.Advertising;
 
 namespace Paddock.Game.Tests.Advertising;

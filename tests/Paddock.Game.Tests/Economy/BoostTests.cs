@@ -1,5 +1,5 @@
 using Paddock.Game.Economy;
-using Paddock.Game.SceneSetup;
+using Paddock.Game.Play;
 using Paddock.Game.Tests.Play;
 using Tarvel.Common;
 

@@ -3,7 +3,6 @@ using Paddock.Engine.Rendering;
 using Paddock.Game.Economy;
 using Paddock.Game.Model;
 using Paddock.Game.Play;
-using Paddock.Game.SceneSetup;
 using Paddock.Game.UI;
 using Tarvel.Common;
 

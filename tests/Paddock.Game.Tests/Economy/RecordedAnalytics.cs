@@ -1,3 +1,4 @@
+using Paddock.Game.Advertising.Local;
 using Paddock.Game.Advertising;
 
 namespace Paddock.Game.Tests.Economy;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Paddock.Engine.Interface;
+using Paddock.Game.Advertising.Local;
 using Paddock.Game.Advertising;
 using Paddock.Game.Economy;
 using Paddock.Game.Model;
+using Paddock.Game.Play;
 using Paddock.Game.SceneSetup;
 using Paddock.Game.SceneSetup.Templates;
 using Paddock.Game.Tests.Advertising;

@@ -3,7 +3,6 @@ using Paddock.Engine.Interface;
 using Paddock.Engine.Rendering;
 using Paddock.Game.Model;
 using Paddock.Game.Play;
-using Paddock.Game.SceneSetup;
 using Tarvel.Common;
 
 namespace Paddock.Game.Tests.Play;

@@ -3,6 +3,7 @@ using Paddock.Engine.Interface;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Testing;
+using Paddock.Game.Advertising.Local;
 using Paddock.Game.Advertising;
 using Paddock.Game.Economy;
 using Paddock.Game.Tests.Economy;

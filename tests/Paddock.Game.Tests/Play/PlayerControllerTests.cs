@@ -2,7 +2,6 @@ using System.Numerics;
 using Paddock.Engine.Rendering;
 using Paddock.Game.Model;
 using Paddock.Game.Play;
-using Paddock.Game.SceneSetup;
 using Tarvel.Common;
 
 namespace Paddock.Game.Tests.Play;

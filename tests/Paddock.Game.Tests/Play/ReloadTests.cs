@@ -1,4 +1,5 @@
 using Paddock.Engine.Scenes;
+using Paddock.Game.Advertising.Local;
 using Paddock.Game.Advertising;
 using Paddock.Game.Model;
 using Paddock.Game.Play;

@@ -3,6 +3,7 @@ using Paddock.Engine.Rendering;
 using Paddock.Game.Advertising;
 using Paddock.Game.Economy;
 using Paddock.Game.Model;
+using Paddock.Game.Play;
 using Paddock.Game.SceneSetup;
 using Tarvel.Common;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Paddock.Engine.Physics;
 using Paddock.Game.Play;
-using Paddock.Game.SceneSetup;
 
 namespace Paddock.Game.Tests.Runners;
 

@@ -4,6 +4,7 @@ using Paddock.Engine.Scenes;
 using Paddock.Engine.Testing;
 using Paddock.Game.Economy;
 using Paddock.Game.Model;
+using Paddock.Game.Play;
 using Paddock.Game.SceneSetup;
 using Paddock.Game.Tests.Play;
 using Paddock.Game.Tutorial;

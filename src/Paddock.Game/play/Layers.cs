@@ -1,4 +1,4 @@
-namespace Paddock.Game.SceneSetup;
+namespace Paddock.Game.Play;
 
 /// <summary>The physics layers of the play scene; the input controller casts against these.</summary>
 public static class Layers

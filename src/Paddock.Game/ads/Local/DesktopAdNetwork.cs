@@ -1,6 +1,6 @@
 using Paddock.Engine.Diagnostics;
 
-namespace Paddock.Game.Advertising;
+namespace Paddock.Game.Advertising.Local;
 
 /// <summary>
 /// The advertisement network of the desktop build: a local stand-in with the network's behaviour.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Paddock.Engine.Rendering;
 
-namespace Paddock.Game.SceneSetup;
+namespace Paddock.Game.Play;
 
 /// <summary>
 /// The values of the play scene that are chosen by hand rather than by rule: placement, sizes and

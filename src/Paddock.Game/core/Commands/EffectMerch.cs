@@ -3,7 +3,7 @@ using System.Numerics;
 using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Tweens;
-using Paddock.Game.SceneSetup;
+using Paddock.Game.Model;
 
 namespace Tarvel.Common;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Paddock.Game.Advertising;
+namespace Paddock.Game.Advertising.Local;
 
 /// <summary>
 /// The local record of analytics events: "analytics.jsonl" in the data folder, one JSON object

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Model;
+using Paddock.Game.Play;
+using Paddock.Game.SceneSetup;
 using Tarvel.Common;
 
-namespace Paddock.Game.SceneSetup;
+namespace Paddock.Game.Bench;
 
 /// <summary>
 /// The play scene at its busiest, for the benchmarks: a full board of 30 squares, up to ten pets

@@ -1,4 +1,4 @@
-namespace Paddock.Game.Advertising;
+namespace Paddock.Game.Advertising.Local;
 
 /// <summary>
 /// Settings of the desktop advertisement stand-in; the host fills them from its command line,

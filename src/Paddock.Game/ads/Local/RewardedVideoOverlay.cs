@@ -3,7 +3,7 @@ using Paddock.Engine.Interface;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 
-namespace Paddock.Game.Advertising;
+namespace Paddock.Game.Advertising.Local;
 
 /// <summary>
 /// The desktop build's rewarded "video": a full-screen overlay counting down in game time, with

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
-using Paddock.Game.Model;
 
-namespace Paddock.Game.SceneSetup;
+namespace Paddock.Game.Model;
 
 /// <summary>
 /// Turns a model described as data (a pet level, the box, the car) into a scene object carrying a

@@ -1,6 +1,6 @@
 using Paddock.Engine.Scenes;
 
-namespace Paddock.Game.Advertising;
+namespace Paddock.Game.Advertising.Local;
 
 /// <summary>Presents rewarded videos as a <see cref="RewardedVideoOverlay"/> in the current scene.</summary>
 public sealed class SceneRewardedVideoPresenter : IRewardedVideoPresenter

@@ -1,16 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using Paddock.Engine.Storage;
+using Paddock.Game.Model;
 using Tarvel.Common;
 
-namespace Paddock.Game.Model;
+namespace Paddock.Bench;
 
 /// <summary>
 /// Measures the two model calls that run at every lap of every runner: saving the game data and
 /// reading and writing the coin balance. Prints microseconds and bytes allocated per call. Runs on a
 /// memory store of its own and puts the previous store back afterwards. Run it from a Release build.
 /// </summary>
-public static class ModelBenchmark
+public static class ModelBench
 {
     public static void Run(TextWriter output)
     {

@@ -1,4 +1,4 @@
-namespace Paddock.Game.Advertising;
+namespace Paddock.Game.Advertising.Local;
 
 /// <summary>The mobile analytics service of the desktop build: lines of sink "mobile".</summary>
 public sealed class LocalMobileAnalytics : IMobileAnalytics

@@ -5,7 +5,7 @@ namespace Paddock.Game.Economy;
 
 /// <summary>
 /// The calendar's list: one <see cref="DailyRewardItem"/> per day, rebuilt whenever it opens, and a
-/// countdown to the next day refreshed every frame in the standard time-span text ([-][d.]hh:mm:ss[.fffffff]).
+/// countdown to the next day refreshed every frame as h:mm:ss (whole seconds, hours not wrapped at a day).
 /// </summary>
 public sealed class DailyRewardView : View, IUpdatable
 {
@@ -15,6 +15,14 @@ public sealed class DailyRewardView : View, IUpdatable
 
     public void Update()
     {
-        if (text is not null) text.Text = DailyRewards.TimeOffset.ToString();
+        if (text is not null) text.Text = Countdown(DailyRewards.TimeOffset);
+    }
+
+    /// <summary>A time left as h:mm:ss, cut to whole seconds; never negative.</summary>
+    public static string Countdown(TimeSpan left)
+    {
+        var seconds = Math.Max(0L, (long)Math.Floor(left.TotalSeconds));
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}",
+            seconds / 3600, seconds / 60 % 60, seconds % 60);
     }
 }

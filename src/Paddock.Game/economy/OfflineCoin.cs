@@ -80,9 +80,16 @@ public sealed class OfflineCoin : Component
     {
         if (sc < MinSecondsAway) return null;
         SecuredDouble earned = new SecuredDouble(sc) * bonus / 200;
-        SecuredDouble cap = bonus * 10 * Math.Max(1, level / 2);
+        SecuredDouble cap = Cap(bonus, level);
         return earned >= cap ? cap : earned;
     }
+
+    /// <summary>The most that any time away pays with this board bonus and player level.</summary>
+    public static SecuredDouble Cap(SecuredDouble bonus, int level) => bonus * 10 * Math.Max(1, level / 2);
+
+    /// <summary>Whether <paramref name="sc"/> seconds away reach the cap (an empty board, paying 0, never does).</summary>
+    public static bool IsCapped(long sc, SecuredDouble bonus, int level) =>
+        sc >= MinSecondsAway && bonus.Value > 0 && new SecuredDouble(sc) * bonus / 200 >= Cap(bonus, level);
 
     protected override void Start()
     {
@@ -143,7 +150,11 @@ public sealed class OfflineCoin : Component
         StackUI.Instance?.Show(out popup, null, false, false);
         // Without a popup stack or its template the player still gets the coins.
         if (popup is null) Settings.AddCoin(amount.Value);
-        else popup.Set(amount.Value);
+        else
+        {
+            popup.Set(amount.Value);
+            popup.SetAway(sc, IsCapped(sc, data.BoardBonus, data.level));
+        }
     }
 
     /// <summary>The moment of leaving, if any reference time is known.</summary>

@@ -15,12 +15,26 @@ public abstract class Powerup : Component
     /// <summary>Seconds the boost lasts; chosen in the scene (<see cref="Play.PlayTuning"/>).</summary>
     public float Duration;
 
+    double endsAt = double.NegativeInfinity;
+
+    /// <summary>The time the latest start has left, in game time; none while the boost is off.</summary>
+    public TimeSpan? Remaining
+    {
+        get
+        {
+            var left = endsAt - Scene.Time.TimeAsDouble;
+            return left > 0 ? TimeSpan.FromSeconds(left) : null;
+        }
+    }
+
     public abstract void Active(SubGame subGame);
 
     public abstract void Disable(SubGame subGame);
 
     public void Apply(SubGame subGame)
     {
+        // Set first: whoever hears the start event can already read the time left.
+        endsAt = Scene.Time.TimeAsDouble + Duration;
         Active(subGame);
         StartRoutine(Timer(Duration, subGame));
     }

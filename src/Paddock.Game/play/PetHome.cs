@@ -8,14 +8,16 @@ namespace Paddock.Game.Play;
 
 /// <summary>
 /// The house beside the board. When the board is stuck (full, and no pet has a partner of its level
-/// among the pets and closed boxes) it shows the hint to drag a pet here to delete it. It checks one
-/// frame after it starts and on every board change.
+/// among the pets and closed boxes) it shows the hint to drag a pet here to delete it, for a few seconds,
+/// above the house so the bubble never covers what it points at. It checks one frame after it starts
+/// and on every board change.
 /// </summary>
 public sealed class PetHome : Component
 {
     public const string HintText = "Drag pet to here to delete them!";
-    public const float HintSeconds = 1000f;
-    public static readonly Vector3 HintOffset = new(0f, 1.5f, -1f);
+    public const float HintSeconds = 4f;
+    /// <summary>Just above the back of the roof: the bubble's pointer ends over the house, the bubble above it.</summary>
+    public static readonly Vector3 HintOffset = new(0f, 1.9f, 0.7f);
 
     Action? onBoardChanged;
 

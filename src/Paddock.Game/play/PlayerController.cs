@@ -27,7 +27,7 @@ public sealed class PlayerController : Manager
 {
     public const float RayLength = 1000f;
     public const string HouseHint = "Drag pet to here to delete them!";
-    public static readonly Vector3 HintOffset = new(0, 1.5f, -1);
+    public static readonly Vector3 HintOffset = PetHome.HintOffset;
     public const float HouseHintSeconds = 3f;
 
     static PlayerController? instance;
@@ -217,9 +217,13 @@ public sealed class PlayerController : Manager
         if (squareView is null || GameData is not { } data) return;
         if (!Cast(houseLayer, out _)) return;
         if (!GameObject.Exists(model)) return;
-        data.ResetSquare(squareView.Square!);
+        var square = squareView.Square!;
+        var level = square.Value;
+        var deleted = square.IsActive;
+        data.ResetSquare(square);
         Reset();
         EventDispatcher.Instance.Dispatch(EventKey.DELETE_PET);
+        if (deleted) PetDeleteUndo.Instance?.Offer(square, level);
     }
 
     public void Merge()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
+using Paddock.Game.Play;
 using Paddock.Game.UI;
 using Tarvel.Common;
 
@@ -70,8 +71,23 @@ public static class HudTemplates
         control.shopButton = shop.GameObject;
         control.notification = badge.GameObject;
 
+        BuildUndoToast(root);
         var keyboard = root.AddComponent<KeyboardShortcuts>();
         return new Hud(ui, control, shop, settings, x2.GameObject, keyboard);
+    }
+
+    /// <summary>The toast that offers a pet let go at the house back, over the buy button; its logic sits on the always-active root.</summary>
+    static void BuildUndoToast(UIRect root)
+    {
+        var undo = root.AddComponent<PetDeleteUndo>();
+        var toast = UiFactory.Image(root.Transform, "UndoToast", UiStyle.Bubble, new Vector2(620, 130), new Vector2(0, -320),
+            UiStyle.BubbleRadius, catchesPointer: true, anchor: new Vector2(0.5f, 1));
+        UiFactory.Label(toast.Transform, "Text", PetDeleteUndo.ToastText, UiStyle.SmallSize, UiStyle.BubbleText, new Vector2(330, 110),
+            new Vector2(-130, 0), bold: true);
+        UiFactory.Button(toast.Transform, "UndoButton", PetDeleteUndo.UndoCaption, UiStyle.Primary, new Vector2(230, 100),
+            new Vector2(180, 0), undo.Undo);
+        undo.toast = toast.GameObject;
+        toast.GameObject.SetActive(false);
     }
 
     static void Pin(RippleButton button, Vector2 anchor, Vector2 position)

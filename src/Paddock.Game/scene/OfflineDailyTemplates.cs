@@ -65,13 +65,16 @@ public static class OfflineDailyTemplates
     static void BuildOfflineCoinPopup(GameObject root)
     {
         var popup = root.AddComponent<OfflineCoinPopup>();
-        var panel = UiFactory.FramePanel(root, popup, new Vector2(860, 720));
-        UiFactory.Label(panel.Transform, "Title", "Welcome back!", UiStyle.TitleSize, UiStyle.Title, new Vector2(740, 100), new Vector2(0, -250), bold: true);
-        UiFactory.Label(panel.Transform, "Subtitle", "Your pets earned while you were away", UiStyle.SmallSize, UiStyle.Body, new Vector2(740, 70), new Vector2(0, -170));
+        var panel = UiFactory.FramePanel(root, popup, new Vector2(860, 840));
+        UiFactory.Label(panel.Transform, "Title", "Welcome back!", UiStyle.TitleSize, UiStyle.Title, new Vector2(740, 100), new Vector2(0, -310), bold: true);
+        popup.awayText = UiFactory.Label(panel.Transform, "Away", "", UiStyle.SmallSize, UiStyle.Body, new Vector2(740, 64), new Vector2(0, -225), bold: true);
+        UiFactory.Label(panel.Transform, "Subtitle", "Your pets earned while you were away", UiStyle.SmallSize, UiStyle.Body, new Vector2(740, 64), new Vector2(0, -160));
         UiFactory.Image(panel.Transform, "CoinIcon", PlayTuning.CoinColor, new Vector2(110, 110), new Vector2(-170, -40), cornerRadius: 55);
         popup.coinText = UiFactory.Label(panel.Transform, "CoinText", "0", 96, UiStyle.Title, new Vector2(400, 130), new Vector2(80, -40), bold: true);
-        UiFactory.Button(panel.Transform, "Collect", CollectCaption, UiStyle.Primary, UiStyle.ButtonSize, new Vector2(-190, 200), popup.Collect);
-        var x2 = UiFactory.Button(panel.Transform, "X2Coin", DoubleCaption, UiStyle.Secondary, UiStyle.ButtonSize, new Vector2(190, 200), popup.X2);
+        popup.capText = UiFactory.Label(panel.Transform, "Cap", OfflineCoinPopup.CappedText, UiStyle.SmallSize, UiStyle.Secondary, new Vector2(740, 64), new Vector2(0, 80), bold: true);
+        popup.capText.GameObject.SetActive(false);
+        UiFactory.Button(panel.Transform, "Collect", CollectCaption, UiStyle.Primary, UiStyle.ButtonSize, new Vector2(-190, 250), popup.Collect);
+        var x2 = UiFactory.Button(panel.Transform, "X2Coin", DoubleCaption, UiStyle.Secondary, UiStyle.ButtonSize, new Vector2(190, 250), popup.X2);
         popup.x2Coin = x2.GameObject;
     }
 
@@ -112,6 +115,9 @@ public static class OfflineDailyTemplates
         item.image.RaycastTarget = true;
         item.text = UiFactory.Label(root.Transform, "Day", "", UiStyle.TitleSize, UiStyle.Title, new Vector2(180, 90), new Vector2(0, -50), bold: true);
         item.descriptionText = UiFactory.Label(root.Transform, "Description", "", DayDescriptionSize, UiStyle.Body, new Vector2(190, 90), new Vector2(0, 50), bold: true);
+        item.tick = UiFactory.Label(root.Transform, "Tick", DailyRewardItem.Tick, 72, UiStyle.Primary, new Vector2(70, 70), new Vector2(-12, 12), bold: true,
+            anchor: new Vector2(1, 0));
+        item.tick.GameObject.SetActive(false);
         // A light rim keeps both labels readable on the claimable day's red.
         foreach (var label in new[] { item.text, item.descriptionText })
         {

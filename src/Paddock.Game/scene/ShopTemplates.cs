@@ -71,12 +71,30 @@ public static class ShopTemplates
         time.OutlineColor = UiStyle.CaptionOutline;
         time.GameObject.SetActive(false);
 
+        BuildCoinBoostBadge(boosts, coin, canvas);
+
         var button = rect.AddComponent<SpeedUpButton>();
         button.speedPowerup = speed;
         button.timeText = time;
         button.effect = BuildSpeedEffect(scene);
         rect.AddComponent<RippleButton>().onClick.AddListener(button.Active);
         return button;
+    }
+
+    public static readonly Color CoinBoostColor = new(0.98f, 0.6f, 0.15f);
+
+    /// <summary>The coin boost's badge under the doubled-income badge, at the top left; its timer lives on the boosts' object.</summary>
+    static void BuildCoinBoostBadge(GameObject boosts, CoinPowerup coin, Transform canvas)
+    {
+        var badge = UiFactory.Image(canvas, "CoinBoostBadge", CoinBoostColor, new Vector2(360, 80), new Vector2(40, 260), 40,
+            anchor: Vector2.Zero);
+        var text = UiFactory.Label(badge.Transform, "Text", "", UiStyle.SmallSize, Color.White, new Vector2(340, 80), bold: true);
+        text.OutlineColor = UiStyle.CaptionOutline;
+        badge.GameObject.SetActive(false);
+        var timer = boosts.AddComponent<CoinBoostTimer>();
+        timer.coinPowerup = coin;
+        timer.badge = badge.GameObject;
+        timer.timeText = text;
     }
 
     /// <summary>Sparks over the road's start while the speed boost runs.</summary>

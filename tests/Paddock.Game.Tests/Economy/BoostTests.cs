@@ -70,6 +70,32 @@ public sealed class BoostTests : PlayFixture
     }
 
     [Fact]
+    public void The_coin_boost_badge_counts_down_the_time_left_and_hides_when_the_boost_ends()
+    {
+        Start();
+        var badge = Find("CoinBoostBadge");
+        var text = badge.GetComponentInChildren<Paddock.Engine.Interface.UIText>(includeInactive: true)!;
+        Assert.False(badge.ActiveInHierarchy);
+
+        Scene.FindFirst<CoinPowerup>()!.Run();
+        Host.Step();
+        Assert.True(badge.ActiveInHierarchy);
+        Assert.Equal("x3 coins 1:00", text.Text);
+
+        Host.Advance(0.5f);
+        Assert.Equal("x3 coins 1:00", text.Text);
+        Host.Advance(29.6f);
+        Assert.Equal("x3 coins 0:30", text.Text);
+        Host.Advance(29.5f);
+        Assert.Equal("x3 coins 0:01", text.Text);
+        Assert.True(SubGame.isActiveCoinUp);
+
+        Host.Advance(0.6f);
+        Assert.False(SubGame.isActiveCoinUp);
+        Assert.False(badge.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_editor_may_change_the_ratio()
     {
         Start();

@@ -20,6 +20,19 @@ public sealed class DailyCalendarPlayTests : EconomyPlayFixture
     static List<int> RedRows(DailyRewardPopup popup) =>
         Rows(popup).Where(r => r.image!.Color == DailyRewardItem.ActiveColor).Select(r => r.index).ToList();
 
+    static List<int> Ticked(DailyRewardPopup popup) =>
+        Rows(popup).Where(r => r.tick!.GameObject.ActiveInHierarchy).Select(r => r.index).ToList();
+
+    [Theory]
+    [InlineData(0L, "0:00:00")]
+    [InlineData(-50_000_000L, "0:00:00")]
+    [InlineData(9_999_999L, "0:00:00")]
+    [InlineData(863_992_617_149L, "23:59:59")]
+    [InlineData(864_000_000_000L, "24:00:00")]
+    [InlineData(36_610_000_000L, "1:01:01")]
+    public void The_countdown_reads_hours_minutes_and_whole_seconds(long ticks, string text) =>
+        Assert.Equal(text, DailyRewardView.Countdown(TimeSpan.FromTicks(ticks)));
+
     void Close(DailyRewardPopup popup)
     {
         TapOn(popup.GameObject.GetComponentsInChildren<Tarvel.Common.RippleButton>().First(b => b.GameObject.Name == "Close").GameObject);
@@ -37,16 +50,21 @@ public sealed class DailyCalendarPlayTests : EconomyPlayFixture
 
         var rows = Rows(popup);
         Assert.Equal(7, rows.Count);
-        Assert.Equal(["0", "1", "2", "3", "4", "5", "6"], rows.Select(r => r.text!.Text));
+        Assert.Equal(["Day 1", "Day 2", "Day 3", "Day 4", "Day 5", "Day 6", "Day 7"], rows.Select(r => r.text!.Text));
+        Assert.Equal(Enumerable.Range(0, 7), rows.Select(r => r.Reward!.Index));
         Assert.Equal("500 coins", rows[0].descriptionText!.Text);
         Assert.Equal([0], RedRows(popup));
         Assert.All(rows.Skip(1), r => Assert.Equal(DailyRewardItem.InactiveColor, r.image!.Color));
-        Assert.Equal("1.00:00:00", popup.view!.text!.Text);
+        Assert.Equal("24:00:00", popup.view!.text!.Text);
         Assert.Equal(CalendarStart.ToString("O"), Store.GetString("FIRST_DAY"));
 
         CalendarNow = CalendarStart.AddHours(23).AddMinutes(59);
         Host.Step();
-        Assert.Equal("00:01:00", popup.view.text.Text);
+        Assert.Equal("0:01:00", popup.view.text.Text);
+
+        CalendarNow = CalendarStart.AddTicks(TimeSpan.FromHours(20).Ticks + 7382851);
+        Host.Step();
+        Assert.Equal("3:59:59", popup.view.text.Text);
     }
 
     [Fact]
@@ -66,12 +84,15 @@ public sealed class DailyCalendarPlayTests : EconomyPlayFixture
         Assert.Equal(coins + 500, Coins.Value);
         Assert.Empty(RedRows(popup));
         Assert.Equal(1, Store.GetInt("DAILY_REWARD0"));
+        Assert.Equal(DailyRewardItem.ClaimedColor, day0.image!.Color);
+        Assert.Equal([0], Ticked(popup));
         Close(popup);
 
         CalendarNow = CalendarStart.AddDays(1).AddHours(2);
         popup = Open();
         Assert.Equal([1], RedRows(popup));
         Assert.Equal("22:00:00", popup.view!.text!.Text);
+        Assert.Equal([0], Ticked(popup));
         var rows = Rows(popup);
 
         TapOn(rows[0].GameObject);
@@ -81,6 +102,8 @@ public sealed class DailyCalendarPlayTests : EconomyPlayFixture
         TapOn(rows[1].GameObject);
         Host.Advance(0.3f);
         Assert.Equal(coins + 1500, Coins.Value);
+        Assert.Equal([0, 1], Ticked(popup));
+        Assert.All(rows.Skip(2), r => Assert.Equal(DailyRewardItem.InactiveColor, r.image!.Color));
     }
 
     [Fact]

@@ -52,6 +52,22 @@ public sealed class OfflineEarningsPlayTests : EconomyPlayFixture
         Assert.Equal(new SecuredDouble(paid.Value).FormattedString, Popup.coinText!.Text);
     }
 
+    [Theory]
+    [InlineData(45, 1, "You were away 45 s", false)]
+    [InlineData(3000, 4, "You were away 50 min", false)]
+    [InlineData(5000, 1, "You were away 1 h 23 min", true)]
+    [InlineData(11520, 13, "You were away 3 h 12 min", false)]
+    [InlineData(190800, 9, "You were away 2 d 5 h", true)]
+    public void The_popup_says_how_long_the_player_was_away_and_whether_the_cap_cut_the_payout(long seconds, int level, string away, bool capped)
+    {
+        StoreBoard(level);
+        StartAway(seconds);
+
+        Assert.Equal(away, Popup.awayText!.Text);
+        Assert.Equal(capped, Popup.capText!.GameObject.ActiveInHierarchy);
+        Assert.Equal("earnings are capped at your level", Popup.capText.Text);
+    }
+
     [Fact]
     public void An_empty_board_away_for_an_hour_shows_a_popup_of_zero()
     {
@@ -60,6 +76,8 @@ public sealed class OfflineEarningsPlayTests : EconomyPlayFixture
         StartAway(3600);
         Assert.Equal("0", Popup.coinText!.Text);
         Assert.Equal(100, Coins.Value);
+        Assert.Equal("You were away 1 h 0 min", Popup.awayText!.Text);
+        Assert.False(Popup.capText!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -155,6 +155,56 @@ public class PlayerControllerTests : PlayFixture
         Assert.Equal(["openBox"], Sounds);
     }
 
+    Vector2 House => ScreenOf(PlayTuning.HousePosition + new Vector3(0, 0.5f, 0));
+
+    [Theory]
+    [InlineData("undo at once", 0.5f, true)]
+    [InlineData("undo just in time", PetDeleteUndo.OfferSeconds - 0.2f, true)]
+    [InlineData("too late", PetDeleteUndo.OfferSeconds + 0.2f, false)]
+    public void A_pet_let_go_at_the_house_can_be_taken_back_from_the_toast_for_a_few_seconds(string _, float wait, bool back)
+    {
+        StoreGame((3, Square.Type.Active), (2, Square.Type.Active), (0, Square.Type.None));
+        Start();
+        var toast = Find("UndoToast");
+        Assert.False(toast.ActiveInHierarchy);
+
+        Host.Drag(SquarePoint(1), House);
+        Assert.True(toast.ActiveInHierarchy);
+        Assert.Equal((0, Square.Type.None), (Settings.GameData!.board[1].Value, Settings.GameData!.board[1].SquareType));
+
+        Host.Advance(wait);
+        Assert.Equal(back, toast.ActiveInHierarchy);
+        if (back) Host.Tap(CentreOf("UndoButton"));
+        Host.Step(2);
+
+        var stored = Settings.GameData!.board[1];
+        Assert.Equal(back ? (2, Square.Type.Active) : (0, Square.Type.None), (stored.Value, stored.SquareType));
+        Assert.Equal(back, Views[1].MainModel is not null);
+        Assert.False(toast.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_undone_pet_whose_square_was_taken_comes_back_on_the_first_free_one_and_a_full_board_refuses()
+    {
+        StoreGame((3, Square.Type.Active), (2, Square.Type.Active), (0, Square.Type.None),
+            (1, Square.Type.Box), (1, Square.Type.Box), (1, Square.Type.Box));
+        Start();
+        Host.Drag(SquarePoint(1), House);
+        Data.board[1].Set(5, Square.Type.Box);
+        Host.Tap(CentreOf("UndoButton"));
+        Assert.Equal((2, Square.Type.Active), (Data.board[2].Value, Data.board[2].SquareType));
+        Assert.Equal((5, Square.Type.Box), (Data.board[1].Value, Data.board[1].SquareType));
+
+        // A second deletion replaces the offer; with no room left the pet stays gone and the player is told.
+        Host.Drag(SquarePoint(0), House);
+        Data.board[0].Set(1, Square.Type.Box);
+        Host.Tap(CentreOf("UndoButton"));
+        Host.Step(2);
+        Assert.DoesNotContain(Data.board.data, s => s.IsEmpty);
+        Assert.DoesNotContain(Data.board.data, s => s.IsActive && s.Value == 3);
+        Assert.Equal(PetDeleteUndo.NoRoomText, TopMessage);
+    }
+
     [Fact]
     public void Pressing_the_house_shows_the_hint_for_three_seconds()
     {

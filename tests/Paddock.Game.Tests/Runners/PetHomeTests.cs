@@ -28,20 +28,43 @@ public class PetHomeTests : RunnerFixture
 
     static Tooltip Tip => Tooltip.Instance!;
 
+    /// <summary>The screen rectangle of the house's box, every corner projected.</summary>
+    Rect HouseOnScreen()
+    {
+        var half = PlayTuning.HouseColliderSize / 2;
+        var centre = PlayTuning.HousePosition + new Vector3(0, half.Y, 0);
+        var points = new List<Vector2>();
+        foreach (var x in new[] { -1, 1 })
+            foreach (var y in new[] { -1, 1 })
+                foreach (var z in new[] { -1, 1 })
+                    points.Add(ScreenOf(centre + half * new Vector3(x, y, z)));
+        var left = points.Min(p => p.X);
+        var top = points.Min(p => p.Y);
+        return new Rect(left, top, points.Max(p => p.X) - left, points.Max(p => p.Y) - top);
+    }
+
     [Fact]
-    public void The_house_hints_over_itself_on_a_stuck_board_at_the_start_and_on_a_board_change()
+    public void The_house_hints_above_itself_for_a_few_seconds_on_a_stuck_board_at_the_start_and_on_a_board_change()
     {
         Play(1, (0, Square.Type.Active), (1, Square.Type.Active), (2, Square.Type.Active),
             (3, Square.Type.Active), (4, Square.Type.Active), (5, Square.Type.Active));
-        Host.Step(2);
+        Host.Step(3);
         Assert.True(Tip.IsShown);
         Assert.Equal("Drag pet to here to delete them!", Tip.content!.Text);
-        var over = ScreenOf(PlayTuning.HousePosition + new Vector3(0, 1.5f, -1));
-        Assert.True(Vector2.Distance(over, Tip.GetComponent<UIRect>()!.ScreenPivot) < 1f);
-        Host.Advance(30f);
-        Assert.True(Tip.IsShown); // a long hint, not the three-second one of a press on the house
+        var house = HouseOnScreen();
+        var bubble = Tip.tooltip!.ScreenRect;
+        var pointer = Tip.point!.ScreenRect;
+        // The pointer ends over the house's top; neither it nor the bubble covers the house.
+        Assert.InRange(pointer.Center.X, house.Left, house.Right);
+        Assert.True(pointer.Bottom <= house.Top + 1, $"pointer {pointer} reaches into the house {house}");
+        Assert.True(bubble.Bottom <= house.Top, $"bubble {bubble} covers the house {house}");
+        Assert.True(bubble.Top >= 0, $"bubble {bubble} leaves the screen");
 
-        Tip.Reset();
+        Host.Advance(PetHome.HintSeconds - 0.5f);
+        Assert.True(Tip.IsShown);
+        Host.Advance(1f);
+        Assert.False(Tip.IsShown);
+
         Data.board.data[5].Set(4, Square.Type.Active); // a partner for level 4: no longer stuck
         Assert.False(Tip.IsShown);
         Data.board.data[5].Set(5, Square.Type.Active);

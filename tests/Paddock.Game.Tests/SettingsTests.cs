@@ -93,7 +93,8 @@ public class SettingsTests : GameFixture
     [InlineData("null")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"board\":5}")]
-    [InlineData("{\"board\":{\"data\":[{\"_value\":\"x\",\"_squareType\":0}]}}")]
+    [InlineData("{}")]
+    [InlineData("{\"board\":{}}")]
     [InlineData("{\"level\":1.5}")]
     [InlineData("{\"petRunCountMax\":99999999999}")]
     public void A_save_that_cannot_be_read_becomes_a_fresh_game(string damaged)
@@ -143,6 +144,56 @@ public class SettingsTests : GameFixture
         Assert.Single(log.Entries);
     }
 
+    [Theory]
+    [InlineData("\"level\":1e308", "level")]
+    [InlineData("\"level\":2147483648", "level")]
+    [InlineData("\"level\":\"NaN\"", "level")]
+    [InlineData("\"level\":1.5", "level")]
+    [InlineData("\"currentExp\":-1e400", "experience")]
+    [InlineData("\"petRunCountMax\":99999999999", "run limit")]
+    [InlineData("\"bills\":[{\"id\":2,\"rate\":1e20}]", "bill")]
+    [InlineData("\"bills\":7", "bills")]
+    public void One_unreadable_field_is_repaired_by_itself_and_the_board_is_kept(string field, string named)
+    {
+        var good = new GameData();
+        good.board[0].Set(4, Square.Type.Active);
+        good.board[5].Set(2, Square.Type.Box);
+        var text = GameDataText.Write(good);
+        var key = field[..(field.IndexOf(':') + 1)];
+        var start = text.IndexOf(key, StringComparison.Ordinal);
+        var end = start + key.Length;
+        var depth = 0;
+        while (end < text.Length && !(depth == 0 && (text[end] == ',' || text[end] == '}')))
+        {
+            if (text[end] == '[') depth++;
+            if (text[end] == ']') depth--;
+            end++;
+        }
+        Store.SetString(StoredKeys.GAMEDATA, text[..start] + field + text[end..]);
+        using var log = Log.Capture();
+
+        var data = Settings.GameData!;
+        Assert.Equal((4, Square.Type.Active), (data.board[0].Value, data.board[0].SquareType));
+        Assert.Equal((2, Square.Type.Box), (data.board[5].Value, data.board[5].SquareType));
+        Assert.InRange(data.level, 1, GameDataRepair.MaxLevel);
+        Assert.InRange(data.petRunCountMax, 1, GameData.RunLimitMax);
+        Assert.InRange(data.currentExp, 0, data.CurrentExpMax);
+        var report = Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Message;
+        Assert.Contains(named, report, StringComparison.Ordinal);
+        Assert.Contains("loaded what was sound", report, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_square_with_an_unreadable_level_is_emptied_and_its_neighbours_stay()
+    {
+        Store.SetString(StoredKeys.GAMEDATA,
+            "{\"board\":{\"data\":[{\"_value\":\"x\",\"_squareType\":1},{\"_value\":3,\"_squareType\":1}]},\"level\":4}");
+        var data = Settings.GameData!;
+        Assert.Equal((0, Square.Type.Active), (data.board[0].Value, data.board[0].SquareType));
+        Assert.Equal((3, Square.Type.Active), (data.board[1].Value, data.board[1].SquareType));
+        Assert.Equal((6, 4), (data.board.Length, data.level));
+    }
+
     [Fact]
     public void A_sound_save_loads_without_a_report()
     {
@@ -162,6 +213,10 @@ public class SettingsTests : GameFixture
     [InlineData("{\"key\":1,\"masked\":true}")]
     [InlineData("{\"key\":0,\"masked\":\"NaN\"}")]
     [InlineData("[]")]
+    [InlineData("{\"key\":12345}")]
+    [InlineData("{\"masked\":12345}")]
+    [InlineData("{\"key\":0,\"masked\":\"Infinity\"}")]
+    [InlineData("{\"key\":0,\"masked\":\"-Infinity\"}")]
     public void A_damaged_balance_is_kept_aside_and_reads_as_zero(string damaged)
     {
         Store.SetString(StoredKeys.COIN, damaged);
@@ -171,5 +226,52 @@ public class SettingsTests : GameFixture
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error);
         Settings.AddCoin(5);
         Assert.Equal(5, Settings.Coin.Value);
+    }
+
+    [Theory]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    [InlineData(1e308)]
+    [InlineData(double.MaxValue)]
+    [InlineData(-1.0)]
+    [InlineData(-1e6)]
+    public void A_stored_balance_that_is_not_a_finite_amount_from_zero_is_damage(double stored)
+    {
+        var text = new SecuredDouble(0x1234_5678_9ABC, stored).ToJson();
+        Store.SetString(StoredKeys.COIN, text);
+        using var log = Log.Capture();
+        Assert.Equal(0, Settings.Coin.Value);
+        Assert.Equal(text, Store.GetString(StoredKeys.COIN_DAMAGED));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(StoredKeys.COIN_DAMAGED, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(2500.0)]
+    [InlineData(9.99e307)]
+    public void A_stored_balance_within_range_loads_as_it_is(double stored)
+    {
+        Store.SetString(StoredKeys.COIN, new SecuredDouble(0x1234_5678_9ABC, stored).ToJson());
+        using var log = Log.Capture();
+        Assert.Equal(stored, Settings.Coin.Value);
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    [InlineData(1e308)]
+    public void A_credit_or_spend_that_is_not_finite_is_refused_and_the_balance_stays(double amount)
+    {
+        Settings.AddCoin(1000);
+        using var log = Log.Capture();
+        Settings.AddCoin(amount);
+        if (!double.IsNaN(amount)) Assert.False(Settings.SpentCoin(amount));
+        Assert.False(Settings.SpentCoin(double.NaN));
+        Assert.Equal(1000, Settings.Coin.Value);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Refused", StringComparison.Ordinal));
+        Settings.AddCoin(5);
+        Assert.Equal(1005, Settings.Coin.Value);
     }
 }

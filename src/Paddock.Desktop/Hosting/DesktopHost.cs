@@ -43,7 +43,7 @@ public static class DesktopHost
         }
 
         // The save: opened once, flushed on focus changes and quit, and written for good on the way out.
-        using var store = new FilePreferences(options.DataDir);
+        using var store = new FilePreferences(options.DataDir, check: Paddock.Game.Model.SaveCheck.Problem);
         var previousStore = Preferences.Store;
         Preferences.Store = store;
         if (options.Reset) store.StartFresh();

@@ -8,13 +8,16 @@ namespace Paddock.Engine.Storage;
 ///
 /// Rules it keeps:
 /// - Writes are atomic (<see cref="SaveFileSteps"/>): a temporary file in the same folder, flushed to disk,
-///   renamed over the save; the save it replaces is kept as the backup (<c>prefs.json.bak</c>).
+///   renamed over the save, the folder flushed after each rename. The save it replaces is kept as the backup
+///   (<c>prefs.json.bak</c>) by a second name renamed over the old backup, so the backup is never missing;
+///   only a save that was loaded (or written) successfully becomes the backup.
 ///   A write cut off at any step leaves the old save or the new one, never a mix.
 /// - A change is written by itself within <see cref="FlushDelay"/> (a background timer), and at once on
 ///   every <see cref="IPreferences.Flush"/> and on <see cref="Dispose"/>. Nothing is written when nothing changed.
 /// - A failed write (full disk, no permission) is logged once and retried; it never throws.
-/// - Loading never throws: a damaged save (truncated, garbage, wrong kinds) is kept aside as
-///   <c>prefs.json.damaged-&lt;time&gt;</c>, the backup is used if it is good, and the player is told in the log.
+/// - Loading never throws: a damaged save (truncated, garbage, wrong kinds, content the owner's check
+///   refuses, a folder in place of the file) is kept aside as <c>prefs.json.damaged-&lt;time&gt;</c>,
+///   the backup is used if it is good, and the player is told in the log.
 /// - Values and the flags of the timer are guarded by the base's lock; writes to the disk by a second lock,
 ///   so a write never sees a half-made change and two writes never overlap.
 /// </summary>
@@ -30,9 +33,16 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     bool timerArmed;
     bool disposed;
     bool failing;
+    // True once the file at FilePath is known good (loaded, or written by this store): only then may it become the backup.
+    bool saveIsGood;
+    readonly Func<IReadOnlyDictionary<string, object>, string?>? check;
 
+    /// <param name="check">
+    /// Judges the content of a file that parsed: null when it is sound, else the problem, and the file
+    /// counts as damaged (a save whose game cannot be read must not replace the backup that can).
+    /// </param>
     public FilePreferences(string folder, SaveFileSteps? steps = null, TimeSpan? flushDelay = null,
-        string fileName = DefaultFileName)
+        string fileName = DefaultFileName, Func<IReadOnlyDictionary<string, object>, string?>? check = null)
     {
         if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName || fileName is "." or "..")
             throw new ArgumentException("The save's name must be a plain file name.", nameof(fileName));
@@ -41,6 +51,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
         this.steps = steps ?? SaveFileSteps.Disk;
+        this.check = check;
         FlushDelay = flushDelay ?? TimeSpan.FromSeconds(1);
         timer = new Timer(_ => OnTimer());
         try
@@ -153,7 +164,8 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
                 var content = PreferencesFileFormat.Write(snapshot);
                 steps.WriteTemp(TempPath, content);
                 steps.FlushToDisk(TempPath);
-                steps.Rename(TempPath, FilePath, BackupPath);
+                if (saveIsGood && File.Exists(FilePath)) steps.KeepAsBackup(FilePath, BackupPath);
+                steps.Rename(TempPath, FilePath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -163,6 +175,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
                 return false;
             }
             lock (gate) savedVersion = version;
+            saveIsGood = true;
             if (failing) Log.Info($"The save {FilePath} is written again");
             failing = false;
             return true;
@@ -171,16 +184,23 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
 
     void Load()
     {
-        // A temporary file left by a write that was cut off is never the save.
-        TryDelete(TempPath);
-        if (!File.Exists(FilePath)) return;
+        // A temporary file left by a write that was cut off is never the save; nor is a half-made backup.
+        ClearLeftover(TempPath);
+        ClearLeftover(BackupPath + ".new");
+        if (Directory.Exists(BackupPath))
+        {
+            var aside = MoveAside(BackupPath, "damaged");
+            Log.Error($"The backup {BackupPath} is a folder, not a file; it is kept as {aside ?? "it was"}");
+        }
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
         if (TryReadFile(FilePath, out var loaded, out var problem))
         {
             Replace(loaded, dirty: false);
+            saveIsGood = true;
             return;
         }
-        var aside = MoveAside(FilePath, "damaged");
-        Log.Error($"The save {FilePath} is damaged ({problem}); it is kept as {aside ?? "it was"}");
+        var damagedAside = MoveAside(FilePath, "damaged");
+        Log.Error($"The save {FilePath} is damaged ({problem}); it is kept as {damagedAside ?? "it was"}");
         if (!File.Exists(BackupPath))
         {
             Log.Error("There is no backup of the save; starting a new game");
@@ -197,6 +217,18 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         Log.Error($"The backup {BackupPath} is damaged too ({problem}); it is kept as {backupAside ?? "it was"}; starting a new game");
     }
 
+    /// <summary>Deletes a file left over from a cut-off write; a folder of that name is moved aside instead.</summary>
+    static void ClearLeftover(string path)
+    {
+        if (!Directory.Exists(path))
+        {
+            TryDelete(path);
+            return;
+        }
+        var aside = MoveAside(path, "damaged");
+        Log.Error($"{path} is a folder, not a file; it is kept as {aside ?? "it was"}");
+    }
+
     void Replace(Dictionary<string, object> loaded, bool dirty)
     {
         lock (gate)
@@ -211,8 +243,14 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         }
     }
 
-    static bool TryReadFile(string path, out Dictionary<string, object> values, out string problem)
+    bool TryReadFile(string path, out Dictionary<string, object> values, out string problem)
     {
+        values = new Dictionary<string, object>();
+        if (Directory.Exists(path))
+        {
+            problem = "it is a folder, not a file";
+            return false;
+        }
         byte[] content;
         try
         {
@@ -224,19 +262,24 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             problem = $"it cannot be read: {e.Message}";
             return false;
         }
-        return PreferencesFileFormat.TryRead(content, out values, out problem);
+        if (!PreferencesFileFormat.TryRead(content, out values, out problem)) return false;
+        if (check?.Invoke(values) is not { } refused) return true;
+        values.Clear();
+        problem = refused;
+        return false;
     }
 
     /// <summary>Renames <paramref name="path"/> to a new name ending in <c>.what-&lt;time&gt;</c>; the new path, or null.</summary>
     static string? MoveAside(string path, string what)
     {
-        if (!File.Exists(path)) return null;
+        if (!File.Exists(path) && !Directory.Exists(path)) return null;
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.{what}-{stamp}";
-        for (var n = 2; File.Exists(target); n++) target = $"{path}.{what}-{stamp}-{n}";
+        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.{what}-{stamp}-{n}";
         try
         {
-            File.Move(path, target);
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,10 +1,11 @@
 namespace Paddock.Engine.Storage;
 
 /// <summary>
-/// The three steps of an atomic save, each its own method so a test can interrupt a write
-/// at any of them: write the temporary file, flush it to disk, rename it over the save
-/// (the old save becoming the backup). Between any two steps the save on disk is whole:
-/// the old one until the rename, the new one after it.
+/// The steps of an atomic save, each its own method so a test can interrupt a write at any of
+/// them: write the temporary file, flush it to disk, keep the current save as the backup, rename
+/// the temporary file over the save. Between any two steps the save on disk is whole (the old one
+/// until the rename, the new one after it), and once a backup exists it is never missing: it is
+/// replaced by a rename, never deleted first.
 /// </summary>
 public class SaveFileSteps
 {
@@ -25,12 +26,26 @@ public class SaveFileSteps
     }
 
     /// <summary>
-    /// Renames the temporary file over the save in one step; the save it replaces becomes
-    /// <paramref name="backupPath"/>. With no save yet, the temporary file is simply renamed.
+    /// Makes the current save <paramref name="path"/> the backup: a second name for the same file
+    /// (a hard link, or a flushed copy where links are not available) is renamed over the old backup.
     /// </summary>
-    public virtual void Rename(string tempPath, string path, string backupPath)
+    public virtual void KeepAsBackup(string path, string backupPath)
     {
-        if (File.Exists(path)) File.Replace(tempPath, path, backupPath, ignoreMetadataErrors: true);
-        else File.Move(tempPath, path);
+        var staged = backupPath + ".new";
+        if (File.Exists(staged)) File.Delete(staged);
+        if (!FileLinks.TryHardLink(path, staged))
+        {
+            File.Copy(path, staged);
+            FlushToDisk(staged);
+        }
+        File.Move(staged, backupPath, overwrite: true);
+        FileLinks.FlushFolder(Path.GetDirectoryName(path)!);
+    }
+
+    /// <summary>Renames the temporary file over the save in one step, then flushes the folder so the rename lasts.</summary>
+    public virtual void Rename(string tempPath, string path)
+    {
+        File.Move(tempPath, path, overwrite: true);
+        FileLinks.FlushFolder(Path.GetDirectoryName(path)!);
     }
 }

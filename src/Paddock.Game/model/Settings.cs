@@ -36,22 +36,11 @@ public static class Settings
             var text = IPlayerPrefs.GetString(StoredKeys.GAMEDATA, "");
             if (text.Length == 0) return null;
             var levels = ThemeResource.Instance.CurrentTheme.LevelCount;
-            GameData? data = null;
-            string? damage = null;
-            try
-            {
-                data = Paddock.Engine.Serialization.Json.FromJson<GameData>(text);
-                if (data is null) damage = "it holds no game";
-            }
-            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-            {
-                damage = e.Message;
-            }
-            if (data is not null)
-            {
-                var problems = GameDataRepair.Repair(data, levels);
-                if (problems.Count > 0) damage = string.Join("; ", problems);
-            }
+            var problems = new List<string>();
+            var data = GameDataReader.Read(text, problems);
+            string? damage = data is null ? "it holds no readable game" : null;
+            if (data is not null) problems.AddRange(GameDataRepair.Repair(data, levels));
+            if (problems.Count > 0) damage = string.Join("; ", problems);
             if (damage is null) return data;
 
             IPlayerPrefs.SetString(StoredKeys.GAMEDATA_DAMAGED, text);
@@ -91,34 +80,81 @@ public static class Settings
         }
     }
 
+    /// <summary>
+    /// Balances at or beyond this are damage, not play: no economy gets near it, and the display and
+    /// the arithmetic of a balance this close to the largest double no longer hold.
+    /// </summary>
+    public const double MaxBalance = 1e308;
+
     static SecuredDouble ReadCoin(string text)
     {
-        string damage;
-        try
-        {
-            var value = Paddock.Engine.Serialization.Json.FromJson<SecuredDouble>(text);
-            if (!double.IsNaN(value.Value)) return value;
-            damage = "not a number";
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
-        {
-            damage = e.Message;
-        }
+        var damage = CoinDamage(text, out var value);
+        if (damage is null) return value;
         IPlayerPrefs.SetString(StoredKeys.COIN_DAMAGED, text);
         IPlayerPrefs.SetString(StoredKeys.COIN, default(SecuredDouble).ToJson());
         Log.Error($"The stored coin balance was damaged ({damage}); kept it under {StoredKeys.COIN_DAMAGED} and set the balance to 0");
         return default;
     }
 
-    /// <summary>Credits (or, with a negative amount, debits) the balance; no limit and no check.</summary>
-    public static void AddCoin(SecuredDouble value) => Coin = value.Value + Coin.Value;
+    /// <summary>Null when <paramref name="text"/> is a sound stored balance: both members, a finite amount from 0 below <see cref="MaxBalance"/>.</summary>
+    static string? CoinDamage(string text, out SecuredDouble value)
+    {
+        value = default;
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "not a secured number";
+            if (!root.TryGetProperty("key", out _) || !root.TryGetProperty("masked", out _)) return "a member is missing";
+            value = Paddock.Engine.Serialization.Json.FromJson<SecuredDouble>(text);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
+        {
+            return e.Message;
+        }
+        var amount = value.Value;
+        if (double.IsNaN(amount)) return "not a number";
+        if (!double.IsFinite(amount)) return "infinite";
+        if (amount < 0) return "below zero";
+        if (amount >= MaxBalance) return "beyond any balance";
+        // The masked form must give back the same bits when masked again, or it was not written by the game.
+        var again = new SecuredDouble(value.Key, amount);
+        if (BitConverter.DoubleToInt64Bits(again.Masked) != BitConverter.DoubleToInt64Bits(value.Masked)) return "the masked form does not round-trip";
+        return null;
+    }
 
-    /// <summary>Takes <paramref name="value"/> if the balance covers it; otherwise changes nothing and returns false.</summary>
+    /// <summary>
+    /// Credits (or, with a negative amount, debits) the balance. An amount that is not finite, or one
+    /// that would carry the balance to <see cref="MaxBalance"/> or beyond, is refused and logged: the balance stays.
+    /// </summary>
+    public static void AddCoin(SecuredDouble value)
+    {
+        var amount = value.Value;
+        var balance = Coin.Value;
+        var result = balance + amount;
+        if (!double.IsFinite(amount) || !double.IsFinite(result) || result >= MaxBalance)
+        {
+            Log.Error($"Refused a credit of {amount.ToString(System.Globalization.CultureInfo.InvariantCulture)} coins: the balance of {balance.ToString(System.Globalization.CultureInfo.InvariantCulture)} stays");
+            return;
+        }
+        Coin = result;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="value"/> if the balance covers it; otherwise changes nothing and returns false.
+    /// A price that is not finite is refused and logged.
+    /// </summary>
     public static bool SpentCoin(SecuredDouble value)
     {
+        var price = value.Value;
+        if (!double.IsFinite(price))
+        {
+            Log.Error($"Refused a price of {price.ToString(System.Globalization.CultureInfo.InvariantCulture)} coins: the balance stays");
+            return false;
+        }
         var balance = Coin;
-        if (!(balance.Value >= value.Value)) return false;
-        Coin = balance.Value - value.Value;
+        if (!(balance.Value >= price)) return false;
+        Coin = balance.Value - price;
         return true;
     }
 

@@ -70,7 +70,7 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.True(prefs.IsSaved);
     }
 
-    public enum Step { WriteTemp, FlushToDisk, Rename, AfterRename }
+    public enum Step { WriteTemp, FlushToDisk, KeepAsBackup, Rename, AfterRename }
 
     sealed class SimulatedKill : Exception;
 
@@ -90,10 +90,16 @@ public sealed class FilePreferencesTests : IDisposable
             base.FlushToDisk(tempPath);
         }
 
-        public override void Rename(string tempPath, string path, string backupPath)
+        public override void KeepAsBackup(string path, string backupPath)
+        {
+            if (dieAt == Step.KeepAsBackup) throw new SimulatedKill();
+            base.KeepAsBackup(path, backupPath);
+        }
+
+        public override void Rename(string tempPath, string path)
         {
             if (dieAt == Step.Rename) throw new SimulatedKill();
-            base.Rename(tempPath, path, backupPath);
+            base.Rename(tempPath, path);
             if (dieAt == Step.AfterRename) throw new SimulatedKill();
         }
     }
@@ -101,6 +107,7 @@ public sealed class FilePreferencesTests : IDisposable
     [Theory]
     [InlineData(Step.WriteTemp, "old")]
     [InlineData(Step.FlushToDisk, "old")]
+    [InlineData(Step.KeepAsBackup, "old")]
     [InlineData(Step.Rename, "old")]
     [InlineData(Step.AfterRename, "new")]
     public void A_write_cut_off_at_any_step_leaves_the_old_save_or_the_new_one(Step step, string survivor)
@@ -144,10 +151,10 @@ public sealed class FilePreferencesTests : IDisposable
             base.FlushToDisk(tempPath);
         }
 
-        public override void Rename(string tempPath, string path, string backupPath)
+        public override void Rename(string tempPath, string path)
         {
             if (Broken && failAt == Step.Rename) throw new UnauthorizedAccessException("Permission denied");
-            base.Rename(tempPath, path, backupPath);
+            base.Rename(tempPath, path);
         }
     }
 
@@ -212,6 +219,88 @@ public sealed class FilePreferencesTests : IDisposable
         using var again = Open();
         Assert.Equal(7, again.GetInt("coins"));
         Assert.Contains("prefs.json.bak", folder.Names());
+    }
+
+    [Theory]
+    [InlineData(Step.WriteTemp)]
+    [InlineData(Step.FlushToDisk)]
+    [InlineData(Step.KeepAsBackup)]
+    [InlineData(Step.Rename)]
+    [InlineData(Step.AfterRename)]
+    public void Once_a_save_was_replaced_a_kill_at_any_step_leaves_a_good_backup(Step step)
+    {
+        using (var prefs = Open())
+        {
+            prefs.SetInt("round", 1);
+            prefs.Flush();
+            prefs.SetInt("round", 2);
+        }
+        var dying = Open(new DyingSteps(step));
+        dying.SetInt("round", 3);
+        Assert.Throws<SimulatedKill>(dying.Flush);
+
+        Assert.True(File.Exists(SavePath));
+        Assert.True(PreferencesFileFormat.TryRead(File.ReadAllBytes(SavePath + ".bak"), out var backup, out _));
+        Assert.Contains((int)backup["round"], new[] { 1, 2 });
+        using var restarted = Open();
+        Assert.DoesNotContain(".new", string.Join(",", folder.Names()), StringComparison.Ordinal);
+    }
+
+    static string? RefuseWithoutGame(IReadOnlyDictionary<string, object> values) =>
+        values.Count == 0 || values.ContainsKey("game") ? null : "no game";
+
+    [Fact]
+    public void Content_the_owner_refuses_counts_as_damaged_and_never_becomes_the_backup()
+    {
+        using (var prefs = new FilePreferences(folder.Path, null, Never, check: RefuseWithoutGame))
+        {
+            prefs.SetString("game", "good");
+            prefs.Flush();
+            prefs.SetString("game", "better");
+        }
+        // A bit flip renamed the key: the file parses, but the owner cannot read its game.
+        File.WriteAllText(SavePath, "{\"strings\":{\"gamf\":\"better\"}}");
+
+        using var log = Log.Capture();
+        using (var recovered = new FilePreferences(folder.Path, null, Never, check: RefuseWithoutGame))
+        {
+            Assert.Equal("good", recovered.GetString("game"));
+            Assert.True(log.Contains("no game"));
+            recovered.SetString("game", "after");
+        }
+        Assert.Single(folder.Names(), n => n.StartsWith("prefs.json.damaged-", StringComparison.Ordinal));
+        Assert.Contains("good", File.ReadAllText(SavePath + ".bak"), StringComparison.Ordinal);
+        Assert.Contains("after", File.ReadAllText(SavePath), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData("prefs.json.bak")]
+    [InlineData("prefs.json.tmp")]
+    public void A_folder_in_place_of_a_save_file_is_moved_aside_with_a_log_line_and_saving_works(string name)
+    {
+        using (var prefs = Open())
+        {
+            prefs.SetInt("coins", 7);
+            prefs.Flush();
+            prefs.SetInt("coins", 8);
+        }
+        if (File.Exists(folder.File(name))) File.Move(folder.File(name), folder.File(name + ".was"));
+        Directory.CreateDirectory(Path.Combine(folder.File(name), "inside"));
+
+        using var log = Log.Capture();
+        using (var prefs = Open())
+        {
+            Assert.Equal(name == "prefs.json" ? 7 : 8, prefs.GetInt("coins"));
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("folder", StringComparison.Ordinal));
+            prefs.SetInt("coins", 9);
+            prefs.Flush();
+            Assert.True(prefs.IsSaved);
+        }
+        Assert.True(File.Exists(SavePath));
+        Assert.Contains(Directory.GetDirectories(folder.Path), d => Path.GetFileName(d).StartsWith(name + ".damaged-", StringComparison.Ordinal));
+        using var again = Open();
+        Assert.Equal(9, again.GetInt("coins"));
     }
 
     [Fact]

@@ -30,6 +30,15 @@ public static class DesktopHost
 
     public static int Run(HostOptions options)
     {
+        // First of all: a second game on this folder must touch nothing, not even the log.
+        using var folderLock = DataFolderLock.TryAcquire(options.DataDir, out var lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(lockProblem is null
+                ? $"paddock: another game is running with this data folder: {options.DataDir}"
+                : $"paddock: cannot lock the data folder {options.DataDir}: {lockProblem}");
+            return 1;
+        }
         using var console = Log.ToConsole();
         using var logFile = OpenLogFile(options.DataDir);
 

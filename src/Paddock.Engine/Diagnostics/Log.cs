@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Paddock.Engine.Diagnostics;
 
@@ -28,7 +29,10 @@ public static class Log
         foreach (var sink in current)
         {
             try { sink(entry); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                // A log that cannot be written (a full disk) must never stop the game.
+            }
         }
     }
 
@@ -47,26 +51,70 @@ public static class Log
         writer.WriteLine(Format(e));
     });
 
-    /// <summary>Appends every line to <paramref name="path"/>, one writer shared by all threads.</summary>
+    /// <summary>
+    /// Appends every line to <paramref name="path"/>, one writer shared by all threads. A line that
+    /// cannot be written is dropped, and closing never throws: a full disk must not stop the quit.
+    /// </summary>
     public static IDisposable ToFile(string path)
     {
         var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         var fileGate = new object();
         var removal = AddSink(e => { lock (fileGate) writer.WriteLine(Format(e)); });
-        return new Both(removal, writer);
+        return new Both(removal, new QuietClose(writer, fileGate));
     }
 
+    /// <summary>One line: the time, the level and the message, its control characters escaped so no value can start a line of its own.</summary>
     public static string Format(LogEntry e)
     {
         var prefix = e.Level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
-        return $"{e.Time.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {prefix}{e.Message}";
+        return $"{e.Time.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {prefix}{EscapeControls(e.Message)}";
     }
+
+    /// <summary>Line breaks, tabs and every other control character (and the Unicode line separators) as escapes: \n, \r, \t, \u001b.</summary>
+    public static string EscapeControls(string text)
+    {
+        var i = 0;
+        while (i < text.Length && !NeedsEscape(text[i])) i++;
+        if (i == text.Length) return text;
+        var sb = new StringBuilder(text.Length + 16);
+        sb.Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (!NeedsEscape(c)) sb.Append(c);
+            else if (c == '\n') sb.Append("\\n");
+            else if (c == '\r') sb.Append("\\r");
+            else if (c == '\t') sb.Append("\\t");
+            else sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
+    }
+
+    static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 
     sealed class Removal(Action<LogEntry> sink) : IDisposable
     {
         public void Dispose()
         {
             lock (gate) sinks.Remove(sink);
+        }
+    }
+
+    /// <summary>Closes the writer; what it could not flush is lost, never thrown.</summary>
+    sealed class QuietClose(StreamWriter writer, object fileGate) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (fileGate)
+            {
+                try { writer.Dispose(); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Disposing flushes; on a full disk that fails, and the stream underneath still has to go.
+                    try { writer.BaseStream.Dispose(); }
+                    catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+                }
+            }
         }
     }
 

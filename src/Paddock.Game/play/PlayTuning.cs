@@ -24,8 +24,11 @@ public static class PlayTuning
 
     // Square views.
     public static readonly Vector3 TileSize = new(0.92f, 0.12f, 0.92f);
-    /// <summary>The square's collider stands as high as a pet, so a press on a pet's head picks that pet.</summary>
-    public static readonly Vector3 SquareColliderSize = new(0.96f, 1.0f, 0.96f);
+    /// <summary>
+    /// The square answers on its whole cell, as flat as the tile (the gaps between tiles included); the
+    /// pet or box on it answers on its drawn body, so a tall pet in front never hides the tile behind.
+    /// </summary>
+    public static readonly Vector3 SquarePickSize = new(1.0f, 0.12f, 1.0f);
     public static readonly Color TileColor = Color.FromHex("#F4E7C8");
     public static readonly Color TilePartnerColor = Color.FromHex("#FFD23F");
     public static readonly Color PetNormalColor = Color.White;
@@ -35,16 +38,16 @@ public static class PlayTuning
     public const string RunMarkerText = "RUN";
     public const float RunMarkerHeight = 1.05f;
 
-    /// <summary>How high the dragged pet floats above the ground point under the pointer.</summary>
+    /// <summary>How high the dragged pet floats above the board; the pointer holds it by the middle of its body.</summary>
     public const float DragLift = 0.35f;
     public const float DragScale = 1.15f;
 
     // Road start area and house.
     public static readonly Vector3 StartAreaCenter = new(2.2f, 0, 0);
-    public static readonly Vector3 StartAreaSize = new(1.3f, 1.0f, 2.0f);
+    /// <summary>The flat stretch of road around the start line that takes a dropped pet (the pole and flag answer too).</summary>
+    public static readonly Vector3 StartAreaSize = new(1.3f, 0.1f, 2.0f);
     public static readonly Color StartLineColor = Color.FromHex("#FFFFFF");
     public static readonly Vector3 HousePosition = new(-2.85f, 0, -3.9f);
-    public static readonly Vector3 HouseColliderSize = new(1.2f, 1.6f, 1.2f);
 
     // Interface (canvas units of the 1080 × 1920 reference).
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);

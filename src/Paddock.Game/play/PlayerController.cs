@@ -17,8 +17,12 @@ namespace Paddock.Game.Play;
 /// - one input step per frame while the game is Playing, and none while a command (the merge
 ///   animation) is processing: a press, hold or release in such a frame is not seen;
 /// - a gesture starts only with exactly one touch that began this frame off the interface;
-/// - a pressed pet is lifted as a floating copy that follows the pointer over the ground while its
-///   equal partners' tiles light up; the release decides: merge, move, swap, run, delete, or nothing;
+/// - what is pointed at is what is drawn under the pointer: the nearest square's tile or the body of
+///   the pet or box on it; a lifted pet's faded body no longer answers, so a drop on the tile it
+///   covers lands on that tile;
+/// - a pressed pet is lifted as a floating copy held by the middle of its body under the pointer
+///   while its equal partners' tiles light up; the release decides: merge, move, swap, run, delete,
+///   or nothing; a pet let go where it was pressed (within <see cref="TapSlop"/>) stays put;
 /// - a box or running pet is opened or called back only when released over the very view pressed;
 /// - refusals are message popups ("Pet Max!", "Pet Full!"); every drop on another square plays the
 ///   move sound; the rules themselves belong to the game data.
@@ -47,6 +51,14 @@ public sealed class PlayerController : Manager
     public bool LockUndo;
     public bool LockMove;
     readonly List<RaycastHit> hits = new();
+    /// <summary>Height of the dragged copy's middle above the board, where the pointer holds it.</summary>
+    float holdHeight;
+    Vector2 pressPoint;
+    /// <summary>How far (pixels) the pointer has gone from where the pet was pressed.</summary>
+    float travelled;
+
+    /// <summary>Pixels a pointer may wander and still be tapping rather than dragging.</summary>
+    static float TapSlop => MathF.Max(8f, 0.02f * MathF.Min(Screen.Width, Screen.Height));
 
     public static PlayerController? Instance
     {
@@ -89,17 +101,17 @@ public sealed class PlayerController : Manager
             && !Scene.Interface.IsOverInterface(input.Touches[0].FingerId)
             && !Scene.Interface.IsPointerOverInterface(input.Touches[0].Position))
         {
-            if (Cast(characterLayer, out var hit))
-            {
-                squareView = hit.GetComponentInParent<SquareView>();
-                if (squareView is not null) Handle(squareView);
-            }
+            squareView = ViewUnderPointer();
+            if (squareView is not null) Handle(squareView);
             TapPet();
             TapCar();
             ClickHouse();
         }
-        if (input.PointerHeld && GameObject.Exists(model) && Cast(groundLayer, out var ground))
-            model!.Transform.Position = ground.Point;
+        if (input.PointerHeld && GameObject.Exists(model))
+        {
+            HoldUnderPointer(model!);
+            travelled = MathF.Max(travelled, Vector2.Distance(input.PointerPosition, pressPoint));
+        }
         if (input.PointerUp)
         {
             OpenBox();
@@ -118,8 +130,31 @@ public sealed class PlayerController : Manager
 
     bool Cast(LayerMask mask, out RaycastHit hit) => Scene.Physics.Raycast(PointerRay, RayLength, mask, out hit);
 
-    /// <summary>The square view under the pointer on the character layer, or none.</summary>
-    SquareView? ViewUnderPointer() => Cast(characterLayer, out var hit) ? hit.GetComponentInParent<SquareView>() : null;
+    /// <summary>
+    /// The square drawn under the pointer on the character layer, or none. While a pet is lifted, its
+    /// faded body on the square it left is looked through.
+    /// </summary>
+    SquareView? ViewUnderPointer()
+    {
+        var lifted = GameObject.Exists(model) ? squareView?.MainModel : null;
+        Scene.Physics.RaycastAll(PointerRay, RayLength, characterLayer, hits);
+        foreach (var hit in hits)
+        {
+            if (hit.GameObject == lifted) continue;
+            if (hit.GetComponentInParent<SquareView>() is { } view) return view;
+        }
+        return null;
+    }
+
+    /// <summary>Puts the dragged copy where the middle of its body lies under the pointer.</summary>
+    void HoldUnderPointer(GameObject copy)
+    {
+        var ray = PointerRay;
+        if (MathF.Abs(ray.Direction.Y) < 1e-6f) return;
+        var along = (holdHeight - ray.Origin.Y) / ray.Direction.Y;
+        var centre = ray.GetPoint(along);
+        copy.Transform.Position = new Vector3(centre.X, 0, centre.Z);
+    }
 
     public void Handle(SquareView view)
     {
@@ -138,11 +173,16 @@ public sealed class PlayerController : Manager
         if (level is not null)
         {
             var pet = ModelFactory.Build(Scene, level.prefab, model.Transform, level.name);
-            // The copy floats a little above the ground point under the pointer, a little larger.
+            // The copy floats a little above the board, a little larger.
             pet.Transform.LocalPosition = new Vector3(0, PlayTuning.DragLift, 0);
             pet.Transform.LocalScale = new Vector3(PlayTuning.DragScale);
             pet.AddComponent<Animator>().SetInteger(SquareView.AnimationParameter, 3);
+            holdHeight = PlayTuning.DragLift + ModelFactory.Height(level.prefab) * 0.5f * PlayTuning.DragScale;
         }
+        else holdHeight = PlayTuning.DragLift;
+        pressPoint = Scene.Input.PointerPosition;
+        travelled = 0;
+        HoldUnderPointer(model);
     }
 
     public void ActiveEffectSquares(SquareView view)
@@ -229,7 +269,9 @@ public sealed class PlayerController : Manager
     public void Merge()
     {
         if (squareView is null || GameData is not { } data) return;
-        var target = ViewUnderPointer();
+        // A pet pressed and let go on the spot was tapped, not dropped: what lies behind its lifted body
+        // (the tile its head covers) does not count.
+        var target = travelled < TapSlop ? squareView : ViewUnderPointer();
         if (target is null || target == squareView) return;
         var su = target.Square!;
         var s = squareView.Square!;

@@ -1,3 +1,4 @@
+using Paddock.Engine.Physics;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Model;
@@ -11,6 +12,8 @@ namespace Paddock.Game.Play;
 /// Rules it keeps:
 /// - it never polls: it redraws on each of its square's value and type notifications, and stops
 ///   listening when it becomes inactive (a board rebuild destroys it);
+/// - the square answers the pointer on its tile and on the drawn body of its pet or box (both on the
+///   square's layer), never on empty air above the tile;
 /// - a pet (standing or running) shows the first pet set's model of its level, a box the set's box;
 ///   every redraw builds a new model and destroys the old one;
 /// - a running pet's model keeps the pressed colour and the marker over the square shows;
@@ -69,6 +72,7 @@ public sealed class SquareView : Component, IMergeTarget
                 : ModelFactory.Build(Scene, squareExpression.prefab, mainParent, squareExpression.name);
             animator = main.AddComponent<Animator>();
             animator.SetInteger(AnimationParameter, 1);
+            Pickable(main);
             main.SetActive(true);
         }
         if (type == Square.Type.None && GameObject.Exists(main))
@@ -82,11 +86,19 @@ public sealed class SquareView : Component, IMergeTarget
             theme = ThemeResource.Instance.Item(0);
             GameObject.Destroy(main);
             main = ModelFactory.Build(Scene, theme.box, mainParent, "Box");
+            Pickable(main);
             animator = null;
             main.SetActive(true);
         }
         if (type == Square.Type.Disable) SetPress();
         backIcon.GameObject.SetActive(type == Square.Type.Disable);
+    }
+
+    /// <summary>The pet or box answers the pointer on its drawn body, on the square's own layer.</summary>
+    void Pickable(GameObject model)
+    {
+        model.Layer = GameObject.Layer;
+        model.AddComponent<ModelCollider>();
     }
 
     /// <summary>Every model under the current one takes the pressed colour.</summary>

@@ -18,8 +18,8 @@ public static class BoardTemplates
         var scene = root.Scene;
         root.Layer = Layers.Character;
         var collider = root.AddComponent<BoxCollider>();
-        collider.Size = PlayTuning.SquareColliderSize;
-        collider.Center = new Vector3(0, PlayTuning.SquareColliderSize.Y * 0.5f - PlayTuning.TileSize.Y, 0);
+        collider.Size = PlayTuning.SquarePickSize;
+        collider.Center = new Vector3(0, -PlayTuning.SquarePickSize.Y * 0.5f, 0);
 
         var tile = scene.CreateObject("Tile", root.Transform);
         tile.Transform.LocalPosition = new Vector3(0, -PlayTuning.TileSize.Y * 0.5f, 0);

@@ -95,6 +95,7 @@ public static class PlayScene
         var collider = start.AddComponent<BoxCollider>();
         collider.Size = PlayTuning.StartAreaSize;
         collider.Center = new Vector3(0, PlayTuning.StartAreaSize.Y * 0.5f, 0);
+        start.AddComponent<ModelCollider>();
         var model = start.AddComponent<MeshModel>();
         model.CastsShadow = false;
         // A chequered start line across the road.
@@ -117,9 +118,7 @@ public static class PlayScene
         house.Layer = Layers.House;
         house.AddComponent<PetHome>();
         house.Transform.LocalPosition = PlayTuning.HousePosition;
-        var collider = house.AddComponent<BoxCollider>();
-        collider.Size = PlayTuning.HouseColliderSize;
-        collider.Center = new Vector3(0, PlayTuning.HouseColliderSize.Y * 0.5f, 0);
+        house.AddComponent<ModelCollider>();
         var model = house.AddComponent<MeshModel>();
         model.Add(PrimitiveKind.Box, new Vector3(0, 0.4f, 0), new Vector3(0.86f, 0.8f, 0.9f), Color.FromHex("#E9C27D"), "wall");
         var roof = model.Add(PrimitiveKind.Box, new Vector3(0, 0.8f, 0), new Vector3(0.64f, 0.64f, 1.0f), Color.FromHex("#C8473B"), "roof");

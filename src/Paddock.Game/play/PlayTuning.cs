@@ -48,6 +48,8 @@ public static class PlayTuning
     public static readonly Vector3 StartAreaSize = new(1.3f, 0.1f, 2.0f);
     public static readonly Color StartLineColor = Color.FromHex("#FFFFFF");
     public static readonly Vector3 HousePosition = new(-2.85f, 0, -3.9f);
+    /// <summary>A box the drawn house fits in, standing on its position (the house answers the pointer on its drawn parts).</summary>
+    public static readonly Vector3 HouseBounds = new(1.2f, 1.6f, 1.2f);
 
     // Interface (canvas units of the 1080 × 1920 reference).
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);

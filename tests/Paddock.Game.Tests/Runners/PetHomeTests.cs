@@ -31,7 +31,7 @@ public class PetHomeTests : RunnerFixture
     /// <summary>The screen rectangle of the house's box, every corner projected.</summary>
     Rect HouseOnScreen()
     {
-        var half = PlayTuning.HouseColliderSize / 2;
+        var half = PlayTuning.HouseBounds / 2;
         var centre = PlayTuning.HousePosition + new Vector3(0, half.Y, 0);
         var points = new List<Vector2>();
         foreach (var x in new[] { -1, 1 })

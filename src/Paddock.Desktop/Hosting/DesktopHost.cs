@@ -84,9 +84,10 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(HostCommandLine.MinimumWindow.Width, HostCommandLine.MinimumWindow.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var quitRequested = false;
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; quitRequested = true; });
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; quitRequested = true; });
+        var controls = new WindowControls();
+        controls.Connect();
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; controls.QuitRequested = true; });
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; controls.QuitRequested = true; });
 
         var exitCode = 0;
         var events = new ApplicationEvents(scene);
@@ -101,7 +102,7 @@ public static class DesktopHost
             if (options.Bench)
             {
                 Benchmark.Run(scene, context, s => DrawFrame(s, world, ui), ReportScreenSize, Console.Out);
-                quitRequested = true;
+                controls.QuitRequested = true;
             }
             else
             {
@@ -113,9 +114,9 @@ public static class DesktopHost
             var frame = 0;
             while (true)
             {
-                if (Raylib.WindowShouldClose() || quitRequested) break;
+                if (Raylib.WindowShouldClose() || controls.QuitRequested) break;
                 events.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-                HandleKeys(scene.Input);
+                controls.HandleKeys(scene.Input);
                 RaylibPointer.Sample(pointer);
                 KeepMinimumSize();
 
@@ -175,14 +176,6 @@ public static class DesktopHost
         Screen.SetSize(w, h);
         InterfaceSystem.ScreenWidth = w;
         InterfaceSystem.ScreenHeight = h;
-    }
-
-    static void HandleKeys(Paddock.Engine.Input.InputState input)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        // The game's own shortcuts (close a popup or open the settings; sound on and off).
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.SetKeyDown(Paddock.Engine.Input.Key.Escape);
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) input.SetKeyDown(Paddock.Engine.Input.Key.M);
     }
 
     static void KeepMinimumSize()

@@ -5,4 +5,5 @@ public enum Key
 {
     Escape,
     M,
+    B,
 }

@@ -24,6 +24,13 @@ public static class StoredKeys
     /// <summary>Sound effects on (1) or off (0).</summary>
     public const string SFX_MODE = "sfxmode";
 
+    /// <summary>Music volume, 0 to 1 (a float); full volume when not stored.</summary>
+    public const string MUSIC_VOLUME = "musicvolume";
+    /// <summary>Sound-effect volume, 0 to 1 (a float); full volume when not stored.</summary>
+    public const string SFX_VOLUME = "sfxvolume";
+    /// <summary>The player's statistics as JSON; see <see cref="Statistics"/>.</summary>
+    public const string STATISTICS = "STATISTICS";
+
     /// <summary>Where a damaged "GAMEDATA" text is kept aside when the game repairs or replaces it.</summary>
     public const string GAMEDATA_DAMAGED = "GAMEDATA_DAMAGED";
     /// <summary>Where a damaged "COIN" text is kept aside.</summary>

@@ -11,20 +11,18 @@ namespace Paddock.Game.SceneSetup;
 /// <summary>
 /// The heads-up display's own buttons and badges, and the templates of the settings and rating popups.
 ///
-/// <see cref="Register"/> adds "PausePopup/PausePopup" and "RateMePopup/RateMePopup";
+/// <see cref="Register"/> adds "PausePopup/PausePopup" (see <see cref="SettingsTemplates"/>) and "RateMePopup/RateMePopup";
 /// <see cref="BuildHud"/> places, on the play canvas, the settings button (top right), the doubled-income
 /// badge (under the coin counter), the shop button with its badge (bottom right), the main screen's
 /// controller and the keyboard shortcuts. The speed-boost button is built with the boosts and handed in.
 /// </summary>
 public static class HudTemplates
 {
-    public const string SettingsTitle = "Settings";
     public const string RateTitle = "Enjoying Paddock?";
 
     static readonly Vector2 TopRight = new(1, 0);
     static readonly Vector2 TopLeft = new(0, 0);
     static readonly Vector2 BottomRight = new(1, 1);
-    static readonly Vector2 SettingsPanel = new(820, 1000);
     static readonly Vector2 RatePanel = new(860, 700);
     static readonly Color Badge = Color.FromHex("#E8413C");
     static readonly Color Gold = Color.FromHex("#FFB400");
@@ -33,7 +31,7 @@ public static class HudTemplates
 
     public static void Register(Scene scene)
     {
-        scene.Templates.Register(StackUI.TemplatePath<PausePopup>(), BuildPausePopup);
+        SettingsTemplates.Register(scene);
         scene.Templates.Register(StackUI.TemplatePath<RateMePopup>(), BuildRateMePopup);
     }
 
@@ -108,46 +106,6 @@ public static class HudTemplates
         }
         UiFactory.Image(button, "Hub", Color.White, new Vector2(66, 66), new Vector2(0, -6), 33);
         UiFactory.Image(button, "Hole", SettingsColor, new Vector2(26, 26), new Vector2(0, -6), 13);
-    }
-
-    static void BuildPausePopup(GameObject root)
-    {
-        var popup = root.AddComponent<PausePopup>();
-        var panel = UiFactory.FramePanel(root, popup, SettingsPanel);
-        var top = -SettingsPanel.Y / 2;
-        UiFactory.Label(panel.Transform, "Title", SettingsTitle, UiStyle.TitleSize * 1.2f, UiStyle.Title,
-            new Vector2(600, 120), new Vector2(0, top + 100), bold: true);
-        UiFactory.Button(panel.Transform, "CloseButton", "X", UiStyle.Secondary, new Vector2(110, 110),
-            new Vector2(SettingsPanel.X / 2 - 90, top + 90), popup.OnCloseButtonClicked);
-
-        // The music switch is the one named for the sound, and the effects switch the one named for the music.
-        SwitchRow<SoundButton>(panel.Transform, "Music", new Vector2(0, top + 280));
-        SwitchRow<MusicButton>(panel.Transform, "Effects", new Vector2(0, top + 450));
-
-        UiFactory.Button(panel.Transform, "RateButton", "Rate us", UiStyle.Primary, UiStyle.WideButtonSize,
-            new Vector2(0, top + 640), popup.Rate);
-        UiFactory.Button(panel.Transform, "BackButton", "Back", UiStyle.Neutral, UiStyle.WideButtonSize,
-            new Vector2(0, top + 810), Back);
-    }
-
-    static void Back() => Scene.Current?.FindFirst<GamePlayUI>()?.Back();
-
-    /// <summary>A labelled on/off switch; its "off" marker is a red bar across the button.</summary>
-    static void SwitchRow<T>(Transform panel, string label, Vector2 position) where T : Toggle, new()
-    {
-        var row = UiFactory.Element(panel, label + "Row", new Vector2(660, 140), position);
-        UiFactory.Label(row.Transform, "Label", label, UiStyle.BodySize, UiStyle.Title, new Vector2(360, 120),
-            new Vector2(-140, 0), bold: true).Alignment = TextAlignment.Left;
-        var button = UiFactory.Button(row.Transform, label + "Switch", "ON", UiStyle.Primary, new Vector2(220, 120), new Vector2(200, 0));
-        var toggle = button.AddComponent<T>();
-        // The marker covers the whole button, lip and face, in the neutral colour.
-        var off = UiFactory.Image(button.Transform, "Off", Color.Lerp(UiStyle.Neutral, Color.Black, 0.25f), new Vector2(220, 120),
-            default, UiStyle.ButtonRadius);
-        UiFactory.Image(off.Transform, "Face", UiStyle.Neutral, new Vector2(220, 108), new Vector2(0, -6), UiStyle.ButtonRadius);
-        UiFactory.Label(off.Transform, "Text", "OFF", UiStyle.CaptionSize, Color.White, new Vector2(220, 108), new Vector2(0, -6), bold: true)
-            .OutlineColor = UiStyle.CaptionOutline;
-        toggle.image = off.GameObject;
-        button.onClick.AddListener(toggle.OnClick);
     }
 
     static void BuildRateMePopup(GameObject root)

@@ -180,4 +180,125 @@ public sealed class HudTests : PlayFixture
         foreach (var name in new[] { "MusicSwitch", "EffectsSwitch" })
             Assert.Equal(!after, FindUnder(popup.GameObject, name)!.Transform.Find("Off")!.GameObject.ActiveSelf);
     }
+
+    Rect RectOf(GameObject within, string name) => FindUnder(within, name)!.GetComponent<UIRect>()!.ScreenRect;
+
+    static Vector2 At(Rect track, float share) => new(track.X + track.Width * share, track.Center.Y);
+
+    [Fact]
+    public void The_volume_sliders_follow_a_drag_store_the_volume_scale_their_channel_and_leave_the_switches_alone()
+    {
+        StartHud();
+        var sound = SoundController.Instance!;
+        Assert.Equal((1f, 1f), (SoundController.MusicVolume, SoundController.SfxVolume));
+        Press(Key.Escape);
+        Host.Advance(0.3f);
+        var popup = Top!;
+        var music = RectOf(popup.GameObject, "MusicVolume");
+        var effects = RectOf(popup.GameObject, "EffectsVolume");
+
+        Host.Press(At(music, 0.9f));
+        Host.MoveTo(At(music, 0.6f));
+        Host.Step();
+        Assert.Equal(0.6f, SoundController.MusicVolume, 3);
+        // Past the end of the track the value stops at the end.
+        Host.MoveTo(At(music, -0.5f) + new Vector2(0, 200));
+        Host.Step();
+        Assert.Equal(0f, SoundController.MusicVolume);
+        Host.MoveTo(At(music, 0.4f));
+        Host.Release();
+        Host.Tap(At(effects, 0.75f));
+
+        Assert.Equal(0.4f, Store.GetFloat("musicvolume"), 3);
+        Assert.Equal(0.75f, Store.GetFloat("sfxvolume"), 3);
+        Assert.Equal(SoundController.DefaultMusicVolume * 0.4f, sound.music!.Volume, 3);
+        Assert.Equal(0.75f, sound.sfx!.Volume, 3);
+        Assert.True(SoundController.SoundEnable && SoundController.SfxEnable);
+
+        // M still mutes both, and the volumes stay for when the sound comes back.
+        Press(Key.M);
+        Assert.True(sound.music.Mute && sound.sfx.Mute);
+        Assert.Equal(0.4f, SoundController.MusicVolume, 3);
+
+        // Opened again, the sliders show what is stored.
+        popup.OnCloseButtonClicked();
+        Host.Advance(0.3f);
+        Press(Key.Escape);
+        Host.Advance(0.3f);
+        var fill = FindUnder(Top!.GameObject, "MusicVolume")!.Transform.Find("Fill")!.GameObject.GetComponent<UIImage>()!;
+        Assert.Equal(0.4f, fill.FillAmount, 3);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(7f, 1f)]
+    [InlineData(0.3f, 0.3f)]
+    public void A_stored_volume_out_of_range_is_read_as_the_nearest_sound_one(float stored, float read)
+    {
+        Store.SetFloat("musicvolume", stored);
+        StartHud();
+        Assert.Equal(read, SoundController.MusicVolume);
+        Assert.Equal(SoundController.DefaultMusicVolume * read, SoundController.Instance!.music!.Volume, 4);
+    }
+
+    [Fact]
+    public void The_settings_switch_fullscreen_and_show_the_keys_and_the_version()
+    {
+        DesktopWindow.Reset();
+        try
+        {
+            StartHud();
+            Press(Key.Escape);
+            Host.Advance(0.3f);
+            var popup = Top!.GameObject;
+            var off = FindUnder(popup, "FullscreenSwitch")!.Transform.Find("Off")!.GameObject;
+            Assert.True(off.ActiveSelf);
+
+            TapButton(popup, "FullscreenSwitch");
+            Assert.True(DesktopWindow.IsFullscreen());
+            Assert.False(off.ActiveSelf);
+            TapButton(popup, "FullscreenSwitch");
+            Assert.False(DesktopWindow.IsFullscreen());
+
+            var texts = popup.GetComponentsInChildren<UIText>().Select(t => t.Text).ToList();
+            Assert.Contains("Version " + DesktopWindow.Version, texts);
+            Assert.Matches(@"^\d+\.\d+", DesktopWindow.Version);
+            var keys = string.Join(" ", texts.Where(t => t.StartsWith("Keys") || t.Contains("Ctrl+Q")));
+            foreach (var key in new[] { "Esc", "M ", "B ", "F11", "Ctrl+Q" }) Assert.Contains(key, keys);
+        }
+        finally
+        {
+            DesktopWindow.Reset();
+        }
+    }
+
+    [Fact]
+    public void B_buys_the_main_offer_only_when_its_button_could_be_pressed()
+    {
+        Watch(EventKey.DO_BUY);
+        StoreGame((0, Square.Type.Active), (0, Square.Type.None), (0, Square.Type.None));
+        Settings.Coin = 150;
+        StartHud();
+        int Pets() => Data.board.data.Count(q => q.IsActive);
+
+        Press(Key.B);
+        Assert.Equal(2, Pets());
+        Assert.Equal(150 - 100, Coins.Value);
+
+        // Behind a popup the key does nothing; nor without the coins for the offer.
+        Press(Key.Escape);
+        Host.Advance(0.3f);
+        Settings.Coin = 1000;
+        Press(Key.B);
+        Assert.Equal(2, Pets());
+        Top!.OnCloseButtonClicked();
+        Host.Advance(0.3f);
+        Settings.Coin = 10;
+        Host.Step(2);
+        Press(Key.B);
+        Assert.Equal(2, Pets());
+        Assert.Single(Keys, k => k == EventKey.DO_BUY);
+    }
 }

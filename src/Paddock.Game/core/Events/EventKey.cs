@@ -43,4 +43,12 @@ public enum EventKey
     BOARD_CHANGED = 28,
     DELETE_PET = 29,
     ACTIVE_X2SPEED = 30,
+    /// <summary>A volume slider moved. Parameter: none.</summary>
+    VOLUME_CHANGE = 31,
+    /// <summary>A runner finished a lap. Parameter: the amount it paid (a <see cref="SecuredDouble"/>).</summary>
+    LAP_DONE = 32,
+    /// <summary>Coins were credited to the balance. Parameter: the amount (a <see cref="SecuredDouble"/>).</summary>
+    COIN_EARNED = 33,
+    /// <summary>A rewarded video was watched to its end. Parameter: none.</summary>
+    VIDEO_WATCHED = 34,
 }

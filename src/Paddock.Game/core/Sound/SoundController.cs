@@ -12,6 +12,9 @@ namespace Tarvel.Common;
 ///   <see cref="EventKey.SFX_CHANGE"/> with the new value;
 /// - a channel is muted exactly while its switch is off: applied when the player wakes and again on
 ///   every switch event while it is active; muting silences what is playing without stopping it;
+/// - the volumes (0 to 1, full when nothing is stored; anything else read as full or clamped) scale each
+///   channel's own level, are stored as "musicvolume" and "sfxvolume" and dispatch
+///   <see cref="EventKey.VOLUME_CHANGE"/>; they are apart from the switches, which still mute;
 /// - effects overlap one another; music replaces the track and starts it from its beginning, looping.
 /// A player built without wired channels makes its own two (music at half volume).
 /// </summary>
@@ -45,6 +48,34 @@ public sealed class SoundController : SingletonBind<SoundController>
         }
     }
 
+    public static float MusicVolume
+    {
+        get => ReadVolume(StoredKeys.MUSIC_VOLUME);
+        set => WriteVolume(StoredKeys.MUSIC_VOLUME, value);
+    }
+
+    public static float SfxVolume
+    {
+        get => ReadVolume(StoredKeys.SFX_VOLUME);
+        set => WriteVolume(StoredKeys.SFX_VOLUME, value);
+    }
+
+    static float ReadVolume(string key)
+    {
+        var v = IPlayerPrefs.GetFloat(key, 1f);
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+    }
+
+    static void WriteVolume(string key, float value)
+    {
+        IPlayerPrefs.SetFloat(key, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f);
+        EventDispatcher.Instance.Dispatch(EventKey.VOLUME_CHANGE);
+    }
+
+    // Each channel's own level, which the player's volume scales.
+    float musicLevel = DefaultMusicVolume;
+    float sfxLevel = 1f;
+
     protected override void OnAwake()
     {
         if (music is null)
@@ -53,6 +84,8 @@ public sealed class SoundController : SingletonBind<SoundController>
             music.Volume = DefaultMusicVolume;
         }
         sfx ??= AddComponent<AudioSource>();
+        musicLevel = music.Volume;
+        sfxLevel = sfx.Volume;
         Apply();
     }
 
@@ -60,30 +93,44 @@ public sealed class SoundController : SingletonBind<SoundController>
     {
         EventDispatcher.Instance.AddListener(EventKey.SFX_CHANGE, OnChange);
         EventDispatcher.Instance.AddListener(EventKey.SOUND_CHANGE, OnChange);
+        EventDispatcher.Instance.AddListener(EventKey.VOLUME_CHANGE, OnChange);
     }
 
     protected override void OnDisable()
     {
         EventDispatcher.Instance.RemoveListener(EventKey.SFX_CHANGE, OnChange);
         EventDispatcher.Instance.RemoveListener(EventKey.SOUND_CHANGE, OnChange);
+        EventDispatcher.Instance.RemoveListener(EventKey.VOLUME_CHANGE, OnChange);
     }
 
     public void OnChange(object? data) => Apply();
 
     void Apply()
     {
-        if (music is not null) music.Mute = !SoundEnable;
-        if (sfx is not null) sfx.Mute = !SfxEnable;
+        if (music is not null)
+        {
+            music.Mute = !SoundEnable;
+            music.Volume = musicLevel * MusicVolume;
+        }
+        if (sfx is not null)
+        {
+            sfx.Mute = !SfxEnable;
+            sfx.Volume = sfxLevel * SfxVolume;
+        }
     }
 
+    /// <summary>Sets the music channel's own level (the player's volume still scales it).</summary>
     public void SetMusicVolume(float volume)
     {
-        if (music is not null) music.Volume = volume;
+        musicLevel = volume;
+        Apply();
     }
 
+    /// <summary>Sets the effect channel's own level (the player's volume still scales it).</summary>
     public void SetSfxVolume(float volume)
     {
-        if (sfx is not null) sfx.Volume = volume;
+        sfxLevel = volume;
+        Apply();
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever plays, at <paramref name="volume"/> of the effect channel.</summary>

@@ -29,6 +29,29 @@ public sealed class PlayWindowTests(VirtualDisplay display)
         Assert.Equal(2500 - prices, coins);
     }
 
+    [SkippableFact]
+    public void A_pet_dropped_on_the_lower_half_of_the_tile_above_it_merges_there()
+    {
+        var name = display.Require();
+        GameWindow.RequireXdotool();
+        var layout = PlayLayout.Of(GameWindow.Width, GameWindow.Height);
+
+        using var game = new GameWindow(name, "paddock-pick-");
+        // Two equal pets, one drawn right above the other; the lower one's head covers part of that tile.
+        game.StoreGame((0, Square.Type.Active), (0, Square.Type.None), (0, Square.Type.None),
+            (0, Square.Type.Active), (0, Square.Type.None), (0, Square.Type.None));
+        game.Start();
+        // The window shows before the game has finished starting (sounds, the first frames).
+        Thread.Sleep(4000);
+        game.Drag(layout.Squares[0], layout.LowerHalves[3]);
+        var merged = game.WaitForSave(d => d.board.data.Count(s => s.IsActive) == 1, "the merged pet");
+        Thread.Sleep(1500);
+        game.Close();
+
+        Assert.Equal((1, Square.Type.Active), (merged.board[3].Value, merged.board[3].SquareType));
+        Assert.True(merged.board[0].IsEmpty);
+    }
+
     static void Play(GameWindow game, PlayLayout layout)
     {
         // A first start stores the fresh board: from then on the game is playing.

@@ -1,0 +1,88 @@
+using Paddock.Engine.Platform;
+using Paddock.Engine.Storage;
+using Paddock.Engine.Testing;
+using Paddock.Game.Advertising;
+using Paddock.Game.Economy;
+using Paddock.Game.Model;
+using Paddock.Game.SceneSetup;
+using Tarvel.Common;
+
+namespace Paddock.Balance;
+
+/// <summary>
+/// A fresh game on the real play scene, headless, kept in memory: an empty store, a seeded random,
+/// the desktop's local videos (loaded at once, of the given length; none for a player who never
+/// watches), and a web clock that nobody answers, so the game never leaves this machine.
+/// </summary>
+public sealed class PlaySession : IDisposable
+{
+    public PlaySession(int seed, bool videos, float videoSeconds, CoinLedger? ledger = null)
+    {
+        Preferences.Store = new MemoryPreferences();
+        EventDispatcher.ClearAll();
+        // Listening before the game starts, the ledger sees the starting coins too.
+        ledger?.Listen();
+        GameRandom.Shared = new GameRandom(seed);
+        GameManager.SetState(GameState.None);
+        Media.adss.Clear();
+        CommandProcess.Instance.commands.Clear();
+        Videos = new WatchedVideos();
+        Media.Network = new DesktopAdNetwork(
+            new DesktopAdOptions { LoadAtOnce = true, FailEveryLoad = !videos, VideoSeconds = videoSeconds }, Videos);
+        WebClock.Server = "http://127.0.0.1:9/";
+        DailyRewards.Use(null);
+        Host = new HeadlessHost(seed: seed);
+        PlayScene.Build(Host.Scene);
+        Host.Step(3);
+    }
+
+    public HeadlessHost Host { get; }
+    public WatchedVideos Videos { get; }
+
+    /// <summary>Replaces the shipped catalogue, reward sets and calendar by those found in <paramref name="folder"/>.</summary>
+    public static void UseData(string? folder)
+    {
+        ThemeResource.Use(null);
+        RewardSets.Use(null);
+        DailyRewards.AssetPath = DailyRewards.DefaultPath;
+        if (folder is null) return;
+        var theme = Path.Combine(folder, ThemeResource.AssetName + ".json");
+        if (File.Exists(theme)) ThemeResource.Use(ThemeResource.Load(theme));
+        var sets = Path.Combine(folder, RewardSets.AssetName + ".json");
+        if (File.Exists(sets)) RewardSets.Use(RewardSets.Load(sets));
+        var days = Path.Combine(folder, Path.GetFileName(DailyRewards.DefaultPath));
+        if (File.Exists(days)) DailyRewards.AssetPath = days;
+    }
+
+    public void Dispose()
+    {
+        Host.Scene.Clear();
+        Host.Dispose();
+        GameManager.SetState(GameState.None);
+        Media.adss.Clear();
+        EventDispatcher.ClearAll();
+    }
+}
+
+/// <summary>The scene's own video overlay, and whether one is playing now.</summary>
+public sealed class WatchedVideos : IRewardedVideoPresenter
+{
+    readonly SceneRewardedVideoPresenter scene = new();
+
+    public bool Playing { get; private set; }
+    public int Watched { get; private set; }
+
+    public void Present(float seconds, Action onRewarded, Action onClosed)
+    {
+        Playing = true;
+        scene.Present(seconds, () =>
+        {
+            Watched++;
+            onRewarded();
+        }, () =>
+        {
+            Playing = false;
+            onClosed();
+        });
+    }
+}

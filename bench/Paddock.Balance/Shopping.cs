@@ -1,0 +1,79 @@
+using Paddock.Engine.Interface;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Advertising;
+using Paddock.Game.Economy;
+using Paddock.Game.Model;
+using Paddock.Game.UI;
+using Tarvel.Common;
+
+namespace Paddock.Balance;
+
+/// <summary>
+/// What the player buys. The button player takes the main button's offer whenever it is affordable;
+/// the shop player takes the unlocked row that earns most per coin (its lap earning over its price),
+/// once it can pay it; the video player also takes every discount and every free pet the rows offer.
+/// In the shop each look does one thing: scroll the wanted row into view, tap it, or close the shop,
+/// which it also does as soon as the board or the road has something to do.
+/// </summary>
+public sealed class Shopping(Policy policy, Touches touches)
+{
+    static GameData Data => Paddock.Game.Play.Game.Instance!.SubGame!.GameData;
+    static Theme Theme => ThemeResource.Instance.CurrentTheme;
+    bool Watches => policy == Policy.Videos;
+
+    /// <summary>The level the main button sells now.</summary>
+    public static int ButtonOffer => Math.Clamp(Data.ValueMainGame, 0, Theme.LevelCount - 1);
+
+    public static bool Affordable(int level) => Settings.EnoughCoin(PetPrice.Of(Theme.sprites[level], Data));
+
+    public bool ButtonAffordable(GameObject button) =>
+        button.GetComponent<RippleButton>()!.interactable && Affordable(ButtonOffer);
+
+    /// <summary>The unlocked level that earns most per coin at today's prices (the higher level on a tie).</summary>
+    public (int Level, double Price)? BestRow(PetsView? rows = null)
+    {
+        (int Level, double Price, double Value)? best = null;
+        var unlocked = Math.Min(Data.ValueUnlock, Theme.LevelCount - 1);
+        for (var level = 0; level <= unlocked; level++)
+        {
+            var entry = Theme.sprites[level];
+            var discount = rows?.Items.Count > level && rows.Items[level] is PetItem item ? item.Discount : 0f;
+            var price = PetPrice.Of(entry, Data, discount).Value;
+            var value = entry.bonusBase.Value / price;
+            if (best is null || value >= best.Value.Value) best = (level, price, value);
+        }
+        return best is { } b ? (b.Level, b.Price) : null;
+    }
+
+    bool OffersOpen => Watches && Data.ValueMax > 4 && Media.RewardedLoaded;
+
+    public bool WorthOpening() =>
+        OffersOpen || (BestRow() is { } best && Settings.Coin.Value >= best.Price);
+
+    public Action? InShop(MonoFrame shop, bool workOutside)
+    {
+        var close = shop.GameObject.GetComponentsInChildren<RippleButton>().First(b => b.GameObject.Name == "Close").GameObject;
+        var rows = shop.GameObject.GetComponentInChildren<PetsView>();
+        var scroll = shop.GameObject.GetComponentInChildren<ScrollList>();
+        if (Data.BoardFull || rows is null || scroll is null || rows.Items.Count == 0) return () => touches.Tap(close);
+        // A purchase in reach comes first, after its discount video when the row offers one.
+        if (BestRow(rows) is { } best && Settings.Coin.Value >= best.Price && rows.Items[best.Level] is PetItem wanted
+            && wanted.buttonControl is { } buy)
+            return OffersOpen && wanted.discountButton is { ActiveSelf: true } discount
+                ? TapRow(scroll, wanted, discount)
+                : TapRow(scroll, wanted, buy.GameObject);
+        if (!workOutside && OffersOpen && rows.Items.OfType<PetItem>().FirstOrDefault(r => r.freeButton is { ActiveSelf: true }) is { } free)
+            return TapRow(scroll, free, free.freeButton!);
+        return () => touches.Tap(close);
+    }
+
+    /// <summary>Scrolls the row into the list's window first: a row outside it is covered by the shop's title or foot.</summary>
+    Action TapRow(ScrollList scroll, PetItem row, GameObject button)
+    {
+        var list = scroll.GetComponent<UIRect>()!.ScreenRect;
+        var rect = row.GetComponent<UIRect>()!.ScreenRect;
+        var inside = rect.Top >= list.Top - 1 && rect.Bottom <= list.Bottom + 1;
+        if (!inside || !ScrollList.IsShown(row.GameObject)) return () => scroll.ScrollToRow(row.index);
+        return () => touches.Tap(button);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Scenes;
+using Paddock.Engine.Testing;
+using Paddock.Game.Play;
+using Paddock.Game.SceneSetup;
+
+namespace Paddock.Balance;
+
+/// <summary>
+/// The player's finger: taps and drags at the screen points where things are drawn, in short frames
+/// (a real finger's pace), so a moving car is still under the finger when the press is seen.
+/// </summary>
+public sealed class Touches(HeadlessHost host)
+{
+    /// <summary>Frames a drag takes between its press and its release.</summary>
+    public const int DragFrames = 4;
+    const float GestureFrame = 1f / 60f;
+
+    static Camera Camera => Camera.Main!;
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public Vector2 Square(SquareView view) => ScreenOf(view.Transform.Position + new Vector3(0, 0.3f, 0));
+
+    public Vector2 Start => ScreenOf(PlayTuning.StartAreaCenter + new Vector3(0, 0.3f, 0));
+
+    public Vector2 House => ScreenOf(PlayTuning.HousePosition + new Vector3(0, 0.4f, 0));
+
+    public static Vector2 Centre(GameObject obj)
+    {
+        var rect = obj.GetComponent<UIRect>()!.ScreenRect;
+        return new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+    }
+
+    public void Tap(Vector2 point)
+    {
+        var frame = host.FrameTime;
+        host.FrameTime = GestureFrame;
+        host.Tap(point);
+        host.FrameTime = frame;
+    }
+
+    public void Tap(GameObject uiElement) => Tap(Centre(uiElement));
+
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        var frame = host.FrameTime;
+        host.FrameTime = GestureFrame;
+        host.Drag(from, to, DragFrames);
+        host.FrameTime = frame;
+    }
+}

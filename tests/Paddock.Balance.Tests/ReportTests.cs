@@ -1,0 +1,88 @@
+using Paddock.Balance;
+
+namespace Paddock.Balance.Tests;
+
+public class ReportTests
+{
+    [Theory]
+    [InlineData(new[] { 3.0, 1.0, 2.0 }, 2.0)]
+    [InlineData(new[] { 4.0, 1.0 }, 2.5)]
+    // A milestone not reached counts as later than any other.
+    [InlineData(new[] { double.NaN, 1.0, 5.0 }, 5.0)]
+    // Most seeds did not get there: no time to show.
+    [InlineData(new[] { double.NaN, double.NaN, 5.0 }, double.NaN)]
+    [InlineData(new double[0], double.NaN)]
+    public void Median_of_seeds(double[] values, double expected) =>
+        Assert.Equal(expected, Report.Median(values));
+
+    [Theory]
+    [InlineData(4.4, "0:04")]
+    [InlineData(3599.6, "1:00:00")]
+    [InlineData(8 * 3600 + 61, "8:01:01")]
+    [InlineData(double.NaN, "—")]
+    public void Clock_text(double seconds, string expected) => Assert.Equal(expected, Report.Clock(seconds));
+
+    [Fact]
+    public void The_wait_for_a_pet_level_includes_the_open_wait_at_the_end()
+    {
+        var run = new RunRecord(Policy.Shop, 1) { Seconds = 1000 };
+        run.PetLevelAt[1] = 0;
+        run.PetLevelAt[2] = 100;
+        run.PetLevelAt[3] = 400;
+
+        Assert.Equal(300, run.LongestWaitForPetLevel(3, 3));
+        // Level 4 never came: the wait from level 3 to the end of play counts.
+        Assert.Equal(600, run.LongestWaitForPetLevel(4, 4));
+    }
+
+    [Fact]
+    public void The_plot_is_a_png()
+    {
+        var run = new RunRecord(Policy.Button, 1) { Seconds = 20 };
+        run.Samples.Add((0, 1, 3.4));
+        run.Samples.Add((10, 2, 3.1));
+        var path = Path.Combine(Path.GetTempPath(), $"balance-{Guid.NewGuid():N}.png");
+        try
+        {
+            ProgressPlot.Write([run], path);
+            var head = File.ReadAllBytes(path).Take(8).ToArray();
+            Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, head);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
+
+public class OptionTests
+{
+    [Theory]
+    [InlineData("--hours", "0")]
+    [InlineData("--hours", "x")]
+    [InlineData("--reaction", "-1")]
+    [InlineData("--policy", "ads")]
+    [InlineData("--seeds", "1,b")]
+    [InlineData("--frames", "3")]
+    [InlineData("--video", "")]
+    public void A_bad_value_is_refused(string name, string value)
+    {
+        Assert.Null(SimulationOptions.Parse([name, value], out var error));
+        Assert.NotNull(error);
+    }
+
+    [Fact]
+    public void A_name_without_value_is_refused() => Assert.Null(SimulationOptions.Parse(["--hours"], out _));
+
+    [Fact]
+    public void Values_are_read()
+    {
+        var options = SimulationOptions.Parse(["--policy", "shop,videos", "--seeds", "4,5", "--hours", "0.5", "--video", "30", "--plot", "none"], out _)!;
+
+        Assert.Equal([Policy.Shop, Policy.Videos], options.Policies);
+        Assert.Equal([4, 5], options.Seeds);
+        Assert.Equal(1800, options.Seconds);
+        Assert.Equal(30f, options.VideoSeconds);
+        Assert.Null(options.PlotPath);
+    }
+}

@@ -2,6 +2,7 @@ using Paddock.Engine.Platform;
 using Paddock.Engine.Storage;
 using Paddock.Engine.Testing;
 using Paddock.Game.Advertising;
+using Paddock.Game.Advertising.Local;
 using Paddock.Game.Economy;
 using Paddock.Game.Model;
 using Paddock.Game.SceneSetup;

@@ -9,6 +9,7 @@ using Paddock.Engine.Storage;
 using Paddock.Game.Bench;
 using Paddock.Game.Economy;
 using Paddock.Game.SceneSetup;
+using Paddock.Game;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -62,10 +63,11 @@ public static class Benchmark
     /// </summary>
     static void RunPlayScene(Scene scene, Action<Scene> drawFrame, Action reportScreenSize, TextWriter output)
     {
-        var previousStore = Preferences.Store;
-        var previousServer = WebClock.Server;
-        Preferences.Store = new MemoryPreferences();
-        WebClock.Server = "http://127.0.0.1:9/";
+        var services = GameServices.Current;
+        var previousStore = services.Store;
+        var previousServer = services.TimeServer;
+        services.Store = new MemoryPreferences();
+        services.TimeServer = "http://127.0.0.1:9/";
         try
         {
             scene.Clear();
@@ -82,8 +84,8 @@ public static class Benchmark
         finally
         {
             scene.Clear();
-            Preferences.Store = previousStore;
-            WebClock.Server = previousServer;
+            services.Store = previousStore;
+            services.TimeServer = previousServer;
         }
     }
 

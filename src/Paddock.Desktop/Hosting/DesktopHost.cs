@@ -5,11 +5,13 @@ using Paddock.Desktop.Demo;
 using Paddock.Desktop.Input;
 using Paddock.Desktop.Rendering;
 using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Hosting;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Platform;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Storage;
+using Paddock.Game;
 using Paddock.Game.SceneSetup;
 using Raylib_cs;
 using Camera = Paddock.Engine.Rendering.Camera;
@@ -19,9 +21,12 @@ namespace Paddock.Desktop.Hosting;
 /// <summary>
 /// Runs the game in a window.
 ///
+/// It runs the same <see cref="HostCore"/> as the headless test host, with the window, the renderer,
+/// the pointer and the frame clock of its own.
+///
 /// Order of a frame: window events (close, focus, minimise, resize, F11) → pointer into the
-/// scene's input → the scene's update → drawing (world, then interface) → the screenshot, when
-/// asked for → the end of the scene's frame. Frames are paced by the scene's target frame rate;
+/// scene's input → screen size → the scene's update → drawing (world, then interface) → the
+/// screenshot, when asked for → the end of the scene's frame. Frames are paced by the scene's target frame rate;
 /// in screenshot mode every frame lasts exactly 1 / target, so a screenshot is repeatable.
 /// </summary>
 public static class DesktopHost
@@ -42,8 +47,6 @@ public static class DesktopHost
         using var console = Log.ToConsole();
         using var logFile = OpenLogFile(options.DataDir);
 
-        if (options.Seed is { } seed) GameRandom.Shared.Reseed(seed);
-
         var display = DisplayCheck.Probe();
         if (!display.Available)
         {
@@ -53,23 +56,13 @@ public static class DesktopHost
 
         // The save: opened once, flushed on focus changes and quit, and written for good on the way out.
         using var store = new FilePreferences(options.DataDir, check: Paddock.Game.Model.SaveCheck.Problem);
-        var previousStore = Preferences.Store;
-        Preferences.Store = store;
         if (options.Reset) store.StartFresh();
-        GameServices.Connect(options);
-        try
-        {
-            var scene = new Scene(options.Seed is { } s ? new GameRandom(s) : null);
-            var size = WindowSizing.Choose(options.Window, display.ScreenWidth, display.ScreenHeight);
-            return RunWindow(options, scene, size);
-        }
-        finally
-        {
-            Preferences.Store = previousStore;
-        }
+        var services = DesktopServices.Build(options, store);
+        var size = WindowSizing.Choose(options.Window, display.ScreenWidth, display.ScreenHeight);
+        return RunWindow(options, services, size);
     }
 
-    static int RunWindow(HostOptions options, Scene scene, WindowSize size)
+    static int RunWindow(HostOptions options, GameServices services, WindowSize size)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -90,7 +83,8 @@ public static class DesktopHost
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; controls.QuitRequested = true; });
 
         var exitCode = 0;
-        var events = new ApplicationEvents(scene);
+        var core = new HostCore(services, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        var scene = core.Scene;
         var pointer = new PointerBridge(scene.Input);
         var audio = RaylibAudioBackend.Create();
         scene.Audio.Backend = audio;
@@ -98,7 +92,7 @@ public static class DesktopHost
         {
             var world = new WorldRenderer(context);
             var ui = new InterfaceRenderer(context);
-            ReportScreenSize();
+            void ReportScreenSize() => core.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             if (options.Bench)
             {
                 Benchmark.Run(scene, context, s => DrawFrame(s, world, ui), ReportScreenSize, Console.Out);
@@ -115,7 +109,7 @@ public static class DesktopHost
             while (true)
             {
                 if (Raylib.WindowShouldClose() || controls.QuitRequested) break;
-                events.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                core.ObserveWindow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 controls.HandleKeys(scene.Input);
                 RaylibPointer.Sample(pointer);
                 KeepMinimumSize();
@@ -130,52 +124,41 @@ public static class DesktopHost
                     : Math.Min(Raylib.GetFrameTime(), 0.1f);
 
                 ReportScreenSize();
-                scene.Update(dt);
                 frame++;
-
-                Raylib.BeginDrawing();
-                DrawFrame(scene, world, ui);
-
                 var done = false;
-                if (options.Screenshot is { } path && frame >= options.Frames)
+                core.Step(dt, () =>
                 {
-                    if (ScreenCapture.Save(path)) Log.Info($"Screenshot written to {path}");
-                    else
+                    Raylib.BeginDrawing();
+                    DrawFrame(scene, world, ui);
+                    if (options.Screenshot is { } path && frame >= options.Frames)
                     {
-                        Console.Error.WriteLine($"paddock: --screenshot: could not write '{path}'");
-                        exitCode = 1;
+                        if (ScreenCapture.Save(path)) Log.Info($"Screenshot written to {path}");
+                        else
+                        {
+                            Console.Error.WriteLine($"paddock: --screenshot: could not write '{path}'");
+                            exitCode = 1;
+                        }
+                        done = true;
                     }
-                    done = true;
-                }
-                Raylib.EndDrawing();
-                scene.EndFrame();
+                    Raylib.EndDrawing();
+                });
                 if (done) break;
             }
         }
-        events.Quit();
+        core.Quit();
         (audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }
 
-    /// <summary>The world through the main camera (or just its background colour), then the interface over it.</summary>
+    /// <summary>The world through the main camera (black without one), then the interface over it.</summary>
     static void DrawFrame(Scene scene, WorldRenderer world, InterfaceRenderer ui)
     {
         var camera = Camera.Main;
         world.FollowLight(scene);
-        Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera?.BackgroundColor ?? DemoScene.Sky));
+        Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera?.BackgroundColor ?? Paddock.Engine.Rendering.Color.Black));
         if (camera is not null) world.Draw(scene, camera);
         ui.Draw(scene.Interface);
-    }
-
-    /// <summary>The camera and the interface read the screen size from the runtime; the window sets it.</summary>
-    static void ReportScreenSize()
-    {
-        var w = Math.Max(1, Raylib.GetScreenWidth());
-        var h = Math.Max(1, Raylib.GetScreenHeight());
-        Screen.SetSize(w, h);
-        InterfaceSystem.ScreenWidth = w;
-        InterfaceSystem.ScreenHeight = h;
     }
 
     static void KeepMinimumSize()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 
 namespace Paddock.Engine.Interface;
@@ -20,10 +21,10 @@ public sealed class Canvas : Component
 
     public float ScaleFactor => GetComponent<CanvasScaler>()?.ScaleFactor ?? 1f;
 
-    public Rect ScreenRect => new(0, 0, InterfaceSystem.ScreenWidth, InterfaceSystem.ScreenHeight);
+    public Rect ScreenRect => new(0, 0, Screen.Width, Screen.Height);
 
     /// <summary>The screen's size in canvas units.</summary>
-    public Vector2 Size => InterfaceSystem.ScreenSize / ScaleFactor;
+    public Vector2 Size => Screen.Size / ScaleFactor;
 
     protected internal override void OnEnable() => Scene.Interface.Register(this);
     protected internal override void OnDisable() => Scene.Interface.Unregister(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 
 namespace Paddock.Engine.Interface;
@@ -25,7 +26,7 @@ public sealed class CanvasScaler : Component
         set => match = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
     }
 
-    public float ScaleFactor => ComputeScaleFactor(InterfaceSystem.ScreenSize, ReferenceResolution, match);
+    public float ScaleFactor => ComputeScaleFactor(Screen.Size, ReferenceResolution, match);
 
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
     {

@@ -21,8 +21,8 @@ namespace Paddock.Engine.Interface;
 ///   destroyed or disabled in between hears nothing. A handler that throws is logged; the frame goes on.
 /// - A finger is "over the interface" in a frame when a raycast target lay under it when the frame's
 ///   pointer events were processed; <see cref="IsPointerOverInterface"/> tests a point live.
-/// - The screen size is the static <see cref="ScreenWidth"/> × <see cref="ScreenHeight"/>, which the
-///   host sets from its window (and tests from their fixture).
+/// - The screen size is <see cref="Rendering.Screen"/>'s, which the host sets from its window
+///   (and tests from their host).
 /// </summary>
 public sealed class InterfaceSystem
 {
@@ -37,21 +37,6 @@ public sealed class InterfaceSystem
 
     public Scene Scene { get; }
 
-    /// <summary>Screen width in pixels, as <see cref="Rendering.Screen"/> holds it.</summary>
-    public static int ScreenWidth
-    {
-        get => Rendering.Screen.Width;
-        set => Rendering.Screen.Width = Math.Max(1, value);
-    }
-
-    /// <summary>Screen height in pixels, as <see cref="Rendering.Screen"/> holds it.</summary>
-    public static int ScreenHeight
-    {
-        get => Rendering.Screen.Height;
-        set => Rendering.Screen.Height = Math.Max(1, value);
-    }
-
-    public static Vector2 ScreenSize => new(ScreenWidth, ScreenHeight);
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 

@@ -79,7 +79,7 @@ public sealed class UIRect : Component
 /// <summary>A laid-out element: its screen rectangle and the pixels per canvas unit inside it.</summary>
 public readonly record struct InterfaceLayout(Rect Rect, Vector2 Unit)
 {
-    internal static InterfaceLayout Screen => new(new Rect(0, 0, InterfaceSystem.ScreenWidth, InterfaceSystem.ScreenHeight), Vector2.One);
+    internal static InterfaceLayout Screen => new(new Rect(0, 0, Rendering.Screen.Width, Rendering.Screen.Height), Vector2.One);
 
     /// <summary>Lays out <paramref name="transform"/> by walking up to its canvas (or the screen).</summary>
     public static InterfaceLayout Of(Transform transform)

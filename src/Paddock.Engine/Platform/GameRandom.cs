@@ -7,9 +7,6 @@ public sealed class GameRandom
 
     public GameRandom(int? seed = null) => random = seed is { } s ? new Random(s) : new Random();
 
-    /// <summary>The game's shared source; the host replaces it for a seeded run.</summary>
-    public static GameRandom Shared { get; set; } = new();
-
     public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>An integer in [min, max); min itself when the range is empty.</summary>

@@ -16,8 +16,8 @@ public sealed class PlatformInfo
 {
     public const string DefaultPackageIdentifier = "com.paddock.game";
 
-    /// <summary>The running game's answers; the host replaces them at start when it needs to.</summary>
-    public static PlatformInfo Current { get; set; } = new();
+    /// <summary>The running game's answers, from the host's services.</summary>
+    public static PlatformInfo Current => Hosting.HostServices.Current.Platform;
 
     public PlatformKind Kind { get; init; } = PlatformKind.Desktop;
 

@@ -53,6 +53,9 @@ public static class Screen
         set => safeArea = value;
     }
 
+    /// <summary>Width and height, as a vector.</summary>
+    public static System.Numerics.Vector2 Size => new(width, height);
+
     /// <summary>Width over height.</summary>
     public static float Aspect => (float)width / height;
 

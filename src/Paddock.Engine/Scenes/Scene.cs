@@ -1,4 +1,5 @@
 using Paddock.Engine.Audio;
+using Paddock.Engine.Hosting;
 using Paddock.Engine.Input;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Physics;
@@ -38,9 +39,9 @@ public sealed class Scene
     readonly List<Component> componentDestroyQueue = new();
     bool updatesDirty;
 
-    public Scene(GameRandom? random = null)
+    public Scene(HostServices? services = null)
     {
-        Random = random ?? new GameRandom();
+        Services = services ?? new HostServices();
         Routines = new RoutineRunner(Time);
         Dispatcher = new MainThreadDispatcher(this);
         Templates = new TemplateLibrary(this);
@@ -54,6 +55,9 @@ public sealed class Scene
     /// <summary>The scene being played; singletons and static helpers look here.</summary>
     public static Scene Current { get; set; } = null!;
 
+    /// <summary>The outside world the host built for this scene (store, clocks, web, random ...).</summary>
+    public HostServices Services { get; }
+
     public GameTime Time { get; } = new();
     public RoutineRunner Routines { get; }
     public MainThreadDispatcher Dispatcher { get; }
@@ -63,7 +67,8 @@ public sealed class Scene
     public PhysicsWorld Physics { get; }
     public InterfaceSystem Interface { get; }
     public AudioSystem Audio { get; }
-    public GameRandom Random { get; set; }
+    /// <summary>The run's one random stream, from <see cref="Services"/>.</summary>
+    public GameRandom Random => Services.Random;
     public IReadOnlyList<GameObject> Roots => roots;
 
     public GameObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);

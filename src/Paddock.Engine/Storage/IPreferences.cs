@@ -19,8 +19,8 @@ public interface IPreferences
     void Flush();
 }
 
-/// <summary>The store the game is using; the host puts the file store here, tests a memory store.</summary>
+/// <summary>The store the game is using: the one in the host's services (the file store, or a test's memory store).</summary>
 public static class Preferences
 {
-    public static IPreferences Store { get; set; } = new MemoryPreferences();
+    public static IPreferences Store => Hosting.HostServices.Current.Store;
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Paddock.Engine.Audio;
 using Paddock.Engine.Diagnostics;
-using Paddock.Engine.Interface;
-using Paddock.Engine.Platform;
+using Paddock.Engine.Hosting;
+using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 
 namespace Paddock.Engine.Testing;
@@ -16,23 +16,27 @@ namespace Paddock.Engine.Testing;
 /// held across frames, as a real pointer is: <see cref="Press"/>, <see cref="MoveTo"/> and
 /// <see cref="Release"/> each change the finger and then run one frame, so the press, the moves and
 /// the release are each seen in their own frame. Dispose restores the screen size it found.
+/// It runs the same <see cref="HostCore"/> as the window host: only the window, the renderer, the
+/// pointer and the clock are stand-ins.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    readonly int previousWidth = InterfaceSystem.ScreenWidth;
-    readonly int previousHeight = InterfaceSystem.ScreenHeight;
+    readonly int previousWidth = Screen.Width;
+    readonly int previousHeight = Screen.Height;
+    readonly HostCore core;
 
-    public HeadlessHost(Scene? scene = null, int screenWidth = 1080, int screenHeight = 1920, int? seed = null)
+    /// <param name="services">The outside world of the run (a plain set when none is given); its random stream is reseeded with <paramref name="seed"/> (12345 unless told).</param>
+    public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920, int? seed = null, HostServices? services = null)
     {
         Log = Diagnostics.Log.Capture();
-        SetScreenSize(screenWidth, screenHeight);
-        Scene = scene ?? new Scene(new GameRandom(seed ?? 12345));
-        if (scene is not null && seed is { } s) Scene.Random.Reseed(s);
-        Scene.Current = Scene;
+        services ??= new HostServices();
+        services.Random.Reseed(seed ?? 12345);
+        core = new HostCore(services, screenWidth, screenHeight);
         Scene.Audio.Backend = Audio;
     }
 
-    public Scene Scene { get; }
+    public Scene Scene => core.Scene;
+    public HostServices Services => core.Services;
     public SilentAudioBackend Audio { get; } = new();
     public LogCapture Log { get; }
 
@@ -45,20 +49,21 @@ public sealed class HeadlessHost : IDisposable
     public bool FingerDown { get; private set; }
     public Vector2 FingerPosition { get; private set; }
 
-    public void SetScreenSize(int width, int height)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        InterfaceSystem.ScreenWidth = width;
-        InterfaceSystem.ScreenHeight = height;
-    }
+    /// <summary>Resizes the screen, as a window resize does; the layout follows in the next frame.</summary>
+    public void SetScreenSize(int width, int height) => core.SetScreenSize(width, height);
+
+    /// <summary>The window gains or loses focus, or is minimised or restored, as the window host reports it.</summary>
+    public void SetWindowState(bool focused, bool minimized = false) => core.ObserveWindow(focused, minimized);
+
+    /// <summary>The window closes: the scene hears the quit, then the store is flushed.</summary>
+    public void Quit() => core.Quit();
 
     /// <summary>Runs <paramref name="frames"/> whole frames of <paramref name="deltaSeconds"/> (default <see cref="FrameTime"/>).</summary>
     public void Step(int frames = 1, float? deltaSeconds = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         var dt = deltaSeconds ?? FrameTime;
-        for (var i = 0; i < frames; i++) Scene.Frame(dt, Draw);
+        for (var i = 0; i < frames; i++) core.Step(dt, Draw);
     }
 
     /// <summary>
@@ -74,7 +79,7 @@ public sealed class HeadlessHost : IDisposable
         {
             var left = end - Scene.Time.TimeAsDouble;
             if (left <= 1e-6) break;
-            Scene.Frame((float)Math.Min(FrameTime, left), Draw);
+            core.Step((float)Math.Min(FrameTime, left), Draw);
         }
     }
 
@@ -123,7 +128,6 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        InterfaceSystem.ScreenWidth = previousWidth;
-        InterfaceSystem.ScreenHeight = previousHeight;
+        Screen.SetSize(previousWidth, previousHeight);
     }
 }

@@ -16,12 +16,9 @@ public sealed class AdsResource
 
     public static AdsResource Instance => instance ??= Load("AdsResource");
 
-    /// <summary>The folder that holds the data assets; beside the program unless the host says otherwise.</summary>
-    public static string DataAssetsFolder { get; set; } = DataAsset.Folder;
-
     static AdsResource Load(string name)
     {
-        var path = Path.Combine(DataAssetsFolder, name + ".json");
+        var path = DataAsset.PathOf(name);
         try
         {
             var loaded = Json.FromJson<AdsResource>(File.ReadAllText(path));

@@ -1,5 +1,3 @@
-using Paddock.Game.Advertising.Local;
-
 namespace Paddock.Game.Advertising;
 
 /// <summary>
@@ -9,9 +7,9 @@ namespace Paddock.Game.Advertising;
 /// </summary>
 public static class Analytics
 {
-    public static IMobileAnalytics Mobile { get; set; } = new LocalMobileAnalytics();
-    public static IEngineAnalytics Engine { get; set; } = new LocalEngineAnalytics();
-    public static ISocialNetwork Social { get; set; } = new LocalSocialNetwork();
+    public static IMobileAnalytics Mobile => GameServices.Current.MobileAnalytics;
+    public static IEngineAnalytics Engine => GameServices.Current.EngineAnalytics;
+    public static ISocialNetwork Social => GameServices.Current.Social;
 
     public static void LogEvent(string name)
     {

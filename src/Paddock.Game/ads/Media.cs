@@ -1,6 +1,5 @@
 using Paddock.Engine.Platform;
 using Paddock.Engine.Scenes;
-using Paddock.Game.Advertising.Local;
 
 namespace Paddock.Game.Advertising;
 
@@ -22,14 +21,8 @@ public static class Media
 {
     public static readonly List<Ads> adss = new();
 
-    static IAdNetwork? network;
-
-    /// <summary>The network in use; the desktop stand-in unless the host or a test sets another.</summary>
-    public static IAdNetwork Network
-    {
-        get => network ??= new DesktopAdNetwork();
-        set => network = value;
-    }
+    /// <summary>The network in use, from the host's services (the desktop stand-in unless the host gives another).</summary>
+    public static IAdNetwork Network => GameServices.Current.AdNetwork;
 
     static IDResource Ids => AdsResource.Instance.iDResource;
 

@@ -9,7 +9,7 @@ namespace Paddock.Game.Advertising;
 public class RewardedAdLoader : AdLoader
 {
     /// <summary>The hashed identifier of the developer's test device registered with every request.</summary>
-    public static string TestDeviceId { get; set; } = "3F9C2A7E51B04D86A1E5C7D92B0F4E63";
+    public const string TestDeviceId = "3F9C2A7E51B04D86A1E5C7D92B0F4E63";
 
     public IRewardedVideo? rewardedVideo;
     public AdRequest? request;

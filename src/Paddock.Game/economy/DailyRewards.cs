@@ -31,14 +31,12 @@ public sealed class DailyRewards
 
     public List<DailyReward> dailyRewards = new();
 
-    /// <summary>The device's local clock; tests put their own here.</summary>
-    public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+    /// <summary>The device's local clock, from the host's services.</summary>
+    public static Func<DateTime> Clock => GameServices.Current.Clock;
 
     /// <summary>Where the asset is read from on first use.</summary>
     public static string DefaultPath => DataAsset.PathOf(AssetName);
 
-    /// <summary>The file <see cref="Instance"/> reads; <see cref="DefaultPath"/> unless a test points elsewhere.</summary>
-    public static string AssetPath { get; set; } = DefaultPath;
 
     /// <summary>Whether this calendar was read from a valid asset; an empty stand-in for a bad one is not.</summary>
     public bool Found { get; private set; }
@@ -49,7 +47,7 @@ public sealed class DailyRewards
         get
         {
             if (instance is not null) return instance;
-            instance = Load(AssetPath);
+            instance = Load(DefaultPath);
             // A stand-in for an unreadable asset has no days: starting it would reset the stored calendar.
             if (instance.Found) instance.Initialize();
             return instance;

@@ -210,7 +210,7 @@ public sealed class PetItem : Item
             return;
         }
         data.Buy(new Square(index, Square.Type.Active), out var placed);
-        if (placed is not null && placed.Value < data.ValueUnlock && GameRandom.Shared.Range(0, 100) > 80 && Media.RewardedLoaded)
+        if (placed is not null && placed.Value < data.ValueUnlock && Scene.Random.Range(0, 100) > 80 && Media.RewardedLoaded)
             OfferUpgrade(placed);
         UpdateUI();
         EventDispatcher.Instance.Dispatch(EventKey.DO_BUY);

@@ -13,23 +13,17 @@ namespace Paddock.Game.Economy;
 /// </summary>
 public static class WebClock
 {
-    public const string DefaultServer = "https://www.example.com/";
+    public const string DefaultServer = GameServices.DefaultTimeServer;
     public const string DateFormat = "ddd, dd MMM yyyy HH:mm:ss 'GMT'";
     public const string DateHeader = "date";
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(1);
 
-    static IWebClient? client;
+    /// <summary>The address asked for the time, from the host's services.</summary>
+    public static string Server => GameServices.Current.TimeServer;
 
-    /// <summary>The address asked for the time.</summary>
-    public static string Server { get; set; } = DefaultServer;
-
-    /// <summary>The web client in use; the real one unless a test or the host puts another here.</summary>
-    public static IWebClient Client
-    {
-        get => client ??= new HttpGet();
-        set => client = value;
-    }
+    /// <summary>The web client in use, from the host's services.</summary>
+    public static IWebClient Client => GameServices.Current.Web;
 
     /// <summary>
     /// The instant in the "date" header of <paramref name="response"/>, in UTC; false with the reason

@@ -3,10 +3,16 @@ using Paddock.Engine.Serialization;
 
 namespace Paddock.Game.Model;
 
-/// <summary>Where the data assets are: the <c>data</c> folder beside the program, one JSON file each.</summary>
+/// <summary>
+/// Where the data assets are: one JSON file each, in the services' asset folder (the <c>data</c>
+/// folder beside the program unless a test points elsewhere).
+/// </summary>
 public static class DataAsset
 {
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "data");
+    /// <summary>The <c>data</c> folder beside the program, where the build puts the assets.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "data");
+
+    public static string Folder => GameServices.Current.AssetFolder;
 
     /// <summary>Where the asset named <paramref name="assetName"/> is read from.</summary>
     public static string PathOf(string assetName) => Path.Combine(Folder, assetName + ".json");

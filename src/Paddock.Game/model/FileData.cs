@@ -9,14 +9,9 @@ public static partial class IPlayerPrefs
     /// </summary>
     public static class FileData
     {
-        static string? dataFolder;
-
-        /// <summary>The persistent data folder; the host may point it elsewhere (a command-line option).</summary>
-        public static string DataFolder
-        {
-            get => dataFolder ??= DefaultFolder();
-            set => dataFolder = Path.GetFullPath(value);
-        }
+        /// <summary>The persistent data folder, from the host's services, as a full path.</summary>
+        public static string DataFolder => Path.GetFullPath(GameServices.Current.DataFolder
+            ?? throw new InvalidOperationException("The host gave the game no data folder"));
 
         /// <summary>The data folder followed by "/".</summary>
         public static string DeviceDataPath => DataFolder.TrimEnd('/', Path.DirectorySeparatorChar) + "/";
@@ -66,14 +61,6 @@ public static partial class IPlayerPrefs
             if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
                 throw new ArgumentException($"'{name}' would leave the data folder", nameof(name));
             return full;
-        }
-
-        static string DefaultFolder()
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-            return Path.Combine(root, "paddock");
         }
     }
 }

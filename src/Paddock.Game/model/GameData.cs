@@ -31,7 +31,7 @@ public sealed partial class GameData
     public GameData(IArray board) => this.board = board;
 
     static EventDispatcher Events => EventDispatcher.Instance;
-    static GameRandom Random => GameRandom.Shared;
+    static GameRandom Random => GameServices.Current.Random;
     static Theme Theme => ThemeResource.Instance.CurrentTheme;
     static int LevelCount => Theme.LevelCount;
 

@@ -16,14 +16,14 @@ namespace Paddock.Game.Model;
 /// </summary>
 public static class Settings
 {
-    /// <summary>Opens a web address; the host puts its browser launcher here.</summary>
-    public static Action<string> OpenUrl { get; set; } = url => Log.Info("Open " + url);
+    /// <summary>Opens a web address, through the host's services.</summary>
+    public static Action<string> OpenUrl => GameServices.Current.OpenUrl;
 
     /// <summary>The store's product-page address; the application identifier follows it.</summary>
-    public static string StorePageAddress { get; set; } = "https://store.example.org/apps/";
+    public static string StorePageAddress => GameServices.Current.StorePage;
 
     /// <summary>The package identifier of this application, as the platform names it.</summary>
-    public static string ApplicationId { get; set; } = Paddock.Engine.Platform.PlatformInfo.Current.PackageIdentifier;
+    public static string ApplicationId => GameServices.Current.Platform.PackageIdentifier;
 
     static string? lastCoinText;
     static SecuredDouble lastCoin;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Input;
 using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Testing;
 
@@ -47,13 +48,13 @@ public class HeadlessHostTests
     [Fact]
     public void The_host_sets_the_screen_captures_the_log_and_restores_the_screen()
     {
-        var before = InterfaceSystem.ScreenSize;
+        var before = Screen.Size;
         using (var host = new HeadlessHost(screenWidth: 540, screenHeight: 960))
         {
-            Assert.Equal(new Vector2(540, 960), InterfaceSystem.ScreenSize);
+            Assert.Equal(new Vector2(540, 960), Screen.Size);
             Log.Warning("seen by the host");
             Assert.True(host.Log.Contains("seen by the host"));
         }
-        Assert.Equal(before, InterfaceSystem.ScreenSize);
+        Assert.Equal(before, Screen.Size);
     }
 }

@@ -16,11 +16,8 @@ public static class AnalyticsFile
 
     static readonly object gate = new();
 
-    /// <summary>The data folder; the host sets it, tests use a temporary one.</summary>
-    public static string? DataFolder { get; set; }
-
-    /// <summary>The wall clock stamped on each line.</summary>
-    public static Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
+    /// <summary>The services' data folder; none, nothing is recorded.</summary>
+    public static string? DataFolder => GameServices.Current.DataFolder;
 
     public static string? FilePath => string.IsNullOrEmpty(DataFolder) ? null : Path.Combine(DataFolder, FileName);
 
@@ -28,7 +25,7 @@ public static class AnalyticsFile
     {
         var path = FilePath;
         if (path is null) return;
-        var line = Format(sink, name, parameters, Clock());
+        var line = Format(sink, name, parameters, GameServices.Current.Clock());
         lock (gate) File.AppendAllText(path, line + "\n", Encoding.UTF8);
     }
 

@@ -117,7 +117,7 @@ public sealed class Tooltip : Component
         }
         var rect = tooltip.ScreenRect;
         var left = screenMargin;
-        var right = InterfaceSystem.ScreenWidth - screenMargin;
+        var right = Screen.Width - screenMargin;
         var shift = rect.Left < left ? left - rect.Left : rect.Right > right ? right - rect.Right : 0f;
         if (rect.Width > right - left) shift = (left + right) / 2 - rect.Center.X;
         if (shift != 0) tooltip.SetScreenPosition(tooltip.ScreenPivot + new Vector2(shift, 0));

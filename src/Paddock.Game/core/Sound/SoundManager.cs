@@ -34,10 +34,7 @@ public sealed class SoundManager
     public AudioClip? backgroundMusicNormal;
     public AudioClip? backgroundMusicRun;
 
-    public static SoundManager Instance => instance ??= Load(Path.Combine(DataAssetsFolder, AssetName + ".json"));
-
-    /// <summary>The folder that holds the data assets; beside the program unless the host says otherwise.</summary>
-    public static string DataAssetsFolder { get; set; } = DataAsset.Folder;
+    public static SoundManager Instance => instance ??= Load(DataAsset.PathOf(AssetName));
 
     /// <summary>Puts <paramref name="set"/> in use; none drops the loaded one so that the next use loads again.</summary>
     public static void Use(SoundManager? set) => instance = set;

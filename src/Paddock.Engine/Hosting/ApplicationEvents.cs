@@ -1,14 +1,13 @@
 using Paddock.Engine.Scenes;
-using Paddock.Engine.Storage;
 
-namespace Paddock.Desktop.Hosting;
+namespace Paddock.Engine.Hosting;
 
 /// <summary>
-/// Turns the window's state into the components' application callbacks.
+/// Turns the window's state (or a test's stand-in for it) into the components' application callbacks.
 ///
 /// Rules: focus gained or lost → <c>OnApplicationFocus</c>; minimised → <c>OnApplicationPause(true)</c>,
 /// restored → <c>OnApplicationPause(false)</c>; closing → <c>OnApplicationQuit</c>, once. Each is
-/// followed by a flush of the preference store, so a player who switches away loses nothing.
+/// followed by a flush of the scene's store, so a player who switches away loses nothing.
 /// The window starts focused and not minimised; only changes are reported.
 /// </summary>
 public sealed class ApplicationEvents(Scene scene)
@@ -24,13 +23,13 @@ public sealed class ApplicationEvents(Scene scene)
         {
             minimized = isMinimized;
             scene.SendApplicationPause(isMinimized);
-            Preferences.Store.Flush();
+            scene.Services.Store.Flush();
         }
         if (isFocused != focused)
         {
             focused = isFocused;
             scene.SendApplicationFocus(isFocused);
-            Preferences.Store.Flush();
+            scene.Services.Store.Flush();
         }
     }
 
@@ -39,6 +38,6 @@ public sealed class ApplicationEvents(Scene scene)
         if (quit) return;
         quit = true;
         scene.SendApplicationQuit();
-        Preferences.Store.Flush();
+        scene.Services.Store.Flush();
     }
 }

@@ -1,12 +1,11 @@
-using Paddock.Desktop.Hosting;
+using Paddock.Engine.Hosting;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Storage;
 
-namespace Paddock.Desktop.Tests.Hosting;
+namespace Paddock.Engine.Tests.Hosting;
 
-public sealed class ApplicationEventsTests : IDisposable
+public sealed class ApplicationEventsTests
 {
-    readonly IPreferences previousStore = Preferences.Store;
     readonly MemoryPreferences store = new();
 
     sealed class Recorder : Component
@@ -17,12 +16,10 @@ public sealed class ApplicationEventsTests : IDisposable
         protected override void OnApplicationQuit() => Calls.Add("quit");
     }
 
-    public ApplicationEventsTests() => Preferences.Store = store;
-
     [Fact]
     public void Window_changes_reach_the_components_and_each_one_flushes_the_store()
     {
-        var scene = new Scene();
+        var scene = new Scene(new HostServices { Store = store });
         var recorder = scene.CreateObject("probe").AddComponent<Recorder>();
         var events = new ApplicationEvents(scene);
 
@@ -38,6 +35,4 @@ public sealed class ApplicationEventsTests : IDisposable
         Assert.Equal(["focus False", "pause True", "pause False", "focus True", "quit"], recorder.Calls);
         Assert.Equal(5, store.FlushCount);
     }
-
-    public void Dispose() => Preferences.Store = previousStore;
 }

@@ -1,0 +1,48 @@
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Scenes;
+
+namespace Paddock.Engine.Hosting;
+
+/// <summary>
+/// What every host of the game does the same way, the window host and the headless test host alike:
+/// it holds the services and the scene built on them, reports the screen size, turns the window's
+/// focus, minimise and close into the application callbacks (each followed by a flush of the store),
+/// and runs frames. Only the window, the renderer, the pointer and the clock differ between hosts.
+///
+/// One frame of a host: window events (<see cref="ObserveWindow"/>) → input → screen size
+/// (<see cref="SetScreenSize"/>) → <see cref="Step"/> (the scene's frame, with the host's drawing
+/// in its draw phase).
+/// </summary>
+public sealed class HostCore
+{
+    readonly ApplicationEvents events;
+
+    /// <summary>Sets the screen size, then builds the scene on <paramref name="services"/> (it becomes the current scene).</summary>
+    public HostCore(HostServices services, int screenWidth, int screenHeight)
+    {
+        SetScreenSize(screenWidth, screenHeight);
+        Services = services;
+        Scene = new Scene(services);
+        events = new ApplicationEvents(Scene);
+    }
+
+    public HostServices Services { get; }
+    public Scene Scene { get; }
+
+    /// <summary>The screen (window) size in pixels; the camera and the interface lay out from it.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Screen.SetSize(width, height);
+    }
+
+    /// <summary>Reports the window's focus and minimised state; only changes reach the scene.</summary>
+    public void ObserveWindow(bool focused, bool minimized) => events.Observe(focused, minimized);
+
+    /// <summary>The window closes: the scene hears it once, then the store is flushed.</summary>
+    public void Quit() => events.Quit();
+
+    /// <summary>One whole frame of <paramref name="deltaSeconds"/>; <paramref name="draw"/> runs in its draw phase.</summary>
+    public void Step(float deltaSeconds, Action? draw = null) => Scene.Frame(deltaSeconds, draw);
+}

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Paddock.Engine.Storage;
+using Paddock.Engine.Scenes;
+using Paddock.Game;
 using Paddock.Game.Model;
 using Tarvel.Common;
 
@@ -9,38 +10,30 @@ namespace Paddock.Bench;
 /// <summary>
 /// Measures the two model calls that run at every lap of every runner: saving the game data and
 /// reading and writing the coin balance. Prints microseconds and bytes allocated per call. Runs on a
-/// memory store of its own and puts the previous store back afterwards. Run it from a Release build.
+/// memory store of its own (a scene on fresh services). Run it from a Release build.
 /// </summary>
 public static class ModelBench
 {
     public static void Run(TextWriter output)
     {
-        var previous = Preferences.Store;
-        Preferences.Store = new MemoryPreferences();
-        try
+        _ = new Scene(new GameServices());
+        var data = new GameData(new IArray(30));
+        for (var i = 0; i < 30; i++)
         {
-            var data = new GameData(new IArray(30));
-            for (var i = 0; i < 30; i++)
-            {
-                data.board[i].Set(i % 25, i % 5 == 0 ? Square.Type.Disable : Square.Type.Active);
-                data.bills.Add(new GameData.Bill(i, 10 + i * 37));
-            }
-            data.level = 42;
-            data.currentExp = 1234;
-            Settings.Coin = 123_456_789.25;
+            data.board[i].Set(i % 25, i % 5 == 0 ? Square.Type.Disable : Square.Type.Active);
+            data.bills.Add(new GameData.Bill(i, 10 + i * 37));
+        }
+        data.level = 42;
+        data.currentExp = 1234;
+        Settings.Coin = 123_456_789.25;
 
-            var balance = 0.0;
-            Report(output, "GameData.Save (30 squares, 30 bills)", 20_000, data.Save);
-            Report(output, "Settings.Coin read", 200_000, () => balance += Settings.Coin.Value);
-            var amount = 1.0;
-            Report(output, "Settings.Coin write", 100_000, () => Settings.Coin = amount++);
-            Report(output, "Settings.AddCoin (read + write)", 100_000, () => Settings.AddCoin(3.5));
-            GC.KeepAlive(balance);
-        }
-        finally
-        {
-            Preferences.Store = previous;
-        }
+        var balance = 0.0;
+        Report(output, "GameData.Save (30 squares, 30 bills)", 20_000, data.Save);
+        Report(output, "Settings.Coin read", 200_000, () => balance += Settings.Coin.Value);
+        var amount = 1.0;
+        Report(output, "Settings.Coin write", 100_000, () => Settings.Coin = amount++);
+        Report(output, "Settings.AddCoin (read + write)", 100_000, () => Settings.AddCoin(3.5));
+        GC.KeepAlive(balance);
     }
 
     static void Report(TextWriter output, string name, int calls, Action call)

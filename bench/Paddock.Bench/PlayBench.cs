@@ -7,6 +7,7 @@ using Paddock.Game.Advertising;
 using Paddock.Game.Bench;
 using Paddock.Game.Economy;
 using Paddock.Game.SceneSetup;
+using Paddock.Game;
 
 namespace Paddock.Bench;
 
@@ -28,26 +29,20 @@ static class PlayBench
 
     static void RunBoard(int frames, int runners, string what)
     {
-        var previousStore = Preferences.Store;
-        Preferences.Store = new MemoryPreferences();
-        Media.Network = new DesktopAdNetwork(new DesktopAdOptions { FailEveryLoad = true, LoadAtOnce = true });
-        WebClock.Server = "http://127.0.0.1:9/";
-        try
+        var services = new GameServices
         {
-            BusiestBoard.Store(runners);
-            using var host = new HeadlessHost(seed: 1);
-            PlayScene.Build(host.Scene);
-            host.Step(30);
-            BusiestBoard.AddCar(host.Scene);
-            host.Step(600);
+            AdNetwork = new DesktopAdNetwork(new DesktopAdOptions { FailEveryLoad = true, LoadAtOnce = true }),
+            TimeServer = "http://127.0.0.1:9/",
+        };
+        using var host = new HeadlessHost(seed: 1, services: services);
+        BusiestBoard.Store(runners);
+        PlayScene.Build(host.Scene);
+        host.Step(30);
+        BusiestBoard.AddCar(host.Scene);
+        host.Step(600);
 
-            Console.WriteLine($"play scene: 30 squares, {runners} runners, a car; {host.Scene.Roots.Count} root objects");
-            Measure(host, frames, what);
-        }
-        finally
-        {
-            Preferences.Store = previousStore;
-        }
+        Console.WriteLine($"play scene: 30 squares, {runners} runners, a car; {host.Scene.Roots.Count} root objects");
+        Measure(host, frames, what);
     }
 
     static void Measure(HeadlessHost host, int frames, string what)

@@ -1,3 +1,4 @@
+using Paddock.Engine.Scenes;
 using Paddock.Game.Model;
 
 namespace Paddock.Game.Tests;
@@ -5,13 +6,11 @@ namespace Paddock.Game.Tests;
 public sealed class FileDataTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "paddock-files-" + Guid.NewGuid().ToString("N"));
-    readonly string previous = IPlayerPrefs.FileData.DataFolder;
 
-    public FileDataTests() => IPlayerPrefs.FileData.DataFolder = folder;
+    public FileDataTests() => _ = new Scene(new GameServices { DataFolder = folder });
 
     public void Dispose()
     {
-        IPlayerPrefs.FileData.DataFolder = previous;
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 

@@ -169,7 +169,7 @@ public class GameDataTests : GameFixture
     [Fact]
     public void Buying_counts_purchases_and_a_full_board_refuses()
     {
-        GameRandom.Shared = new GameRandom(5);
+        Services.Random = new GameRandom(5);
         var data = With((0, Square.Type.None), (0, Square.Type.None), (4, Square.Type.Active));
         Assert.True(data.Buy(new Square(2, Square.Type.Active), out var first));
         Assert.True(data.Buy(new Square(2, Square.Type.Active), out var second));

@@ -1,22 +1,28 @@
 using Paddock.Engine.Platform;
+using Paddock.Engine.Scenes;
 using Paddock.Engine.Storage;
 using Paddock.Game.Model;
 using Tarvel.Common;
 
 namespace Paddock.Game.Tests;
 
-/// <summary>Each test starts from an empty store, no listeners, a seeded random and the shipped catalogue.</summary>
+/// <summary>
+/// Each test starts from its own services (an empty store, a seeded random, the local stand-ins),
+/// made current through a scene of their own, no listeners and the shipped catalogue. A test
+/// changes what it needs in <see cref="Services"/>; nothing has to be put back afterwards.
+/// </summary>
 public abstract class GameFixture : IDisposable
 {
     protected readonly MemoryPreferences Store = new();
+    protected readonly GameServices Services;
     protected readonly List<(EventKey Key, object? Value)> Events = new();
     readonly List<EventKey> watched = new();
 
     protected GameFixture()
     {
-        Preferences.Store = Store;
+        Services = new GameServices { Store = Store, Random = new GameRandom(1234) };
+        _ = new Scene(Services);
         EventDispatcher.ClearAll();
-        GameRandom.Shared = new GameRandom(1234);
         ThemeResource.Use(null);
     }
 
@@ -44,7 +50,6 @@ public abstract class GameFixture : IDisposable
     public virtual void Dispose()
     {
         EventDispatcher.ClearAll();
-        Preferences.Store = new MemoryPreferences();
         GC.SuppressFinalize(this);
     }
 }

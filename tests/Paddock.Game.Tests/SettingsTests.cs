@@ -40,7 +40,7 @@ public class SettingsTests : GameFixture
         Store.DeleteKey(StoredKeys.COIN);
         Assert.Equal(0, Settings.Coin.Value);
         Settings.Coin = 10;
-        Preferences.Store = new MemoryPreferences();
+        Services.Store = new MemoryPreferences();
         Assert.Equal(0, Settings.Coin.Value);
     }
 
@@ -74,16 +74,8 @@ public class SettingsTests : GameFixture
         Assert.Equal((2, 4), (Settings.CurrentLevel, Settings.LevelMax));
 
         var opened = new List<string>();
-        var previous = Settings.OpenUrl;
-        try
-        {
-            Settings.OpenUrl = opened.Add;
-            Settings.Rate();
-        }
-        finally
-        {
-            Settings.OpenUrl = previous;
-        }
+        Services.OpenUrl = opened.Add;
+        Settings.Rate();
         Assert.Equal([Settings.StorePageAddress + Settings.ApplicationId], opened);
     }
 

@@ -6,6 +6,7 @@ using Paddock.Engine.Testing;
 using Paddock.Game.Play;
 using Paddock.Game.SceneSetup;
 using Paddock.Game.Tutorial;
+using Paddock.Game;
 using Tarvel.Common;
 
 namespace Paddock.Desktop.Tests.Window;
@@ -21,11 +22,9 @@ public sealed record PlayLayout(Vector2 BuyButton, Vector2[] Squares, Vector2 St
 {
     public static PlayLayout Of(int width, int height)
     {
-        var previous = Preferences.Store;
-        Preferences.Store = new MemoryPreferences();
         try
         {
-            using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
+            using var host = new HeadlessHost(screenWidth: width, screenHeight: height, services: new GameServices());
             PlayScene.Build(host.Scene);
             host.Step(3);
             var buy = host.Scene.FindFirst<Paddock.Game.Economy.BuyPetMain>()!.GetComponent<UIRect>()!.ScreenRect;
@@ -50,7 +49,6 @@ public sealed record PlayLayout(Vector2 BuyButton, Vector2[] Squares, Vector2 St
         }
         finally
         {
-            Preferences.Store = previous;
             Screen.Reset();
         }
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Paddock.Engine.Hosting;
 using Paddock.Engine.Platform;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
@@ -123,7 +124,7 @@ public class TweenTests
     public void A_shake_moves_the_scale_and_ends_exactly_at_the_start_scale(
         float duration, float strength, int vibrato, float randomness, bool fadeOut, float dt)
     {
-        var scene = new Scene(new GameRandom(7));
+        var scene = new Scene(new HostServices { Random = new GameRandom(7) });
         var obj = scene.CreateObject("button");
         var start = new Vector3(1.3f, 0.7f, 2.1f);
         obj.Transform.LocalScale = start;
@@ -145,7 +146,7 @@ public class TweenTests
     [Fact]
     public void A_shake_started_after_a_delay_returns_to_the_scale_it_found()
     {
-        var scene = new Scene(new GameRandom(1));
+        var scene = new Scene(new HostServices { Random = new GameRandom(1) });
         var obj = scene.CreateObject("button");
         var tween = Tween.ShakeScale(obj.Transform, 0.3f).SetDelay(0.2f);
         scene.Frame(0.1f);

@@ -1,4 +1,3 @@
-using Paddock.Engine.Platform;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Advertising.Local;
 using Paddock.Game.Advertising;
@@ -10,7 +9,8 @@ sealed class AdFixture : IDisposable
 {
     public const float Dt = 0.5f;
 
-    public readonly Scene Scene = new();
+    public readonly GameServices Services = new();
+    public readonly Scene Scene;
     public readonly ScriptedPresenter Presenter = new();
     public readonly DesktopAdOptions Options = new() { LoadAtOnce = true };
     public readonly DesktopAdNetwork Network;
@@ -18,9 +18,9 @@ sealed class AdFixture : IDisposable
     public AdFixture()
     {
         Network = new DesktopAdNetwork(Options, Presenter);
+        Services.AdNetwork = Network;
+        Scene = new Scene(Services);
         Media.adss.Clear();
-        Media.Network = Network;
-        PlatformInfo.Current = new PlatformInfo();
     }
 
     public RewardedAdLoader Loader => (RewardedAdLoader)Media.adss[0];
@@ -42,10 +42,5 @@ sealed class AdFixture : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Media.adss.Clear();
-        Media.Network = new DesktopAdNetwork();
-        PlatformInfo.Current = new PlatformInfo();
-    }
+    public void Dispose() => Media.adss.Clear();
 }

@@ -8,23 +8,15 @@ namespace Paddock.Game.Tests.Advertising;
 public sealed class AnalyticsTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("paddock-analytics-").FullName;
+    readonly GameServices services;
 
     public AnalyticsTests()
     {
-        AnalyticsFile.DataFolder = folder;
-        Analytics.Mobile = new LocalMobileAnalytics();
-        Analytics.Engine = new LocalEngineAnalytics();
-        Analytics.Social = new LocalSocialNetwork();
+        services = new GameServices { DataFolder = folder };
+        _ = new Scene(services);
     }
 
-    public void Dispose()
-    {
-        AnalyticsFile.DataFolder = null;
-        Analytics.Mobile = new LocalMobileAnalytics();
-        Analytics.Engine = new LocalEngineAnalytics();
-        Analytics.Social = new LocalSocialNetwork();
-        Directory.Delete(folder, true);
-    }
+    public void Dispose() => Directory.Delete(folder, true);
 
     List<JsonElement> Lines()
     {
@@ -76,9 +68,9 @@ public sealed class AnalyticsTests : IDisposable
     public void A_failing_sink_is_swallowed_and_the_sinks_after_it_miss_the_event(int failing, string[] written)
     {
         var broken = new Broken();
-        if (failing == 0) Analytics.Mobile = broken;
-        if (failing == 1) Analytics.Engine = broken;
-        if (failing == 2) Analytics.Social = broken;
+        if (failing == 0) services.MobileAnalytics = broken;
+        if (failing == 1) services.EngineAnalytics = broken;
+        if (failing == 2) services.Social = broken;
 
         Analytics.LogEvent("Speed_powerup");
         Analytics.LogEventString("Coin_powerup", "p", "v");
@@ -89,9 +81,9 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void A_data_folder_that_cannot_be_written_loses_the_event_quietly()
     {
-        AnalyticsFile.DataFolder = Path.Combine(folder, "missing", "deeper");
+        services.DataFolder = Path.Combine(folder, "missing", "deeper");
         Analytics.LogEvent("Get_Pet_Free");
-        AnalyticsFile.DataFolder = null;
+        services.DataFolder = null;
         Analytics.LogEvent("Get_Pet_Free");
         Assert.Empty(Lines());
         Assert.False(Directory.Exists(Path.Combine(folder, "missing")));
@@ -102,7 +94,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void Activation_is_reported_at_start_and_on_each_return_from_the_background()
     {
-        var scene = new Scene();
+        var scene = new Scene(services);
         scene.CreateObject("social").AddComponent<GameSocial>();
         Assert.False(Analytics.Social.IsInitialized);
         scene.Frame(0.1f);
@@ -119,7 +111,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void The_instance_survives_a_reload_and_the_later_copy_destroys_itself()
     {
-        var scene = new Scene { Builder = s => s.CreateObject("social").AddComponent<GameSocial>() };
+        var scene = new Scene(services) { Builder = s => s.CreateObject("social").AddComponent<GameSocial>() };
         scene.Builder(scene);
         scene.Frame(0.1f);
         var first = GameSocial.Instance;
@@ -140,8 +132,8 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void A_failing_activation_report_does_not_reach_the_game()
     {
-        Analytics.Social = new Broken();
-        var scene = new Scene();
+        services.Social = new Broken();
+        var scene = new Scene(services);
         scene.CreateObject("social").AddComponent<GameSocial>();
         scene.Frame(0.1f);
         scene.SendApplicationPause(false);

@@ -238,7 +238,7 @@ public class RewardedAdTests
     {
         using var f = new AdFixture();
         var network = new BrokenNetwork();
-        Media.Network = network;
+        f.Services.AdNetwork = network;
         using var log = Log.Capture();
         Media.Initialize();
         f.Frames(20);
@@ -264,7 +264,7 @@ public class RewardedAdTests
     public void Identifiers_come_from_the_data_asset_and_are_empty_off_the_phones(PlatformKind platform, string appId, string unitId)
     {
         using var f = new AdFixture();
-        PlatformInfo.Current = new PlatformInfo { Kind = platform };
+        f.Services.Platform = new PlatformInfo { Kind = platform };
         Assert.Equal(appId, Media.AppId);
         Assert.Equal(unitId, Media.RewardedAdUnitId);
 

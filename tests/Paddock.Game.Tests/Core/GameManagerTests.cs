@@ -184,19 +184,11 @@ public sealed class GameManagerTests : IDisposable
     public void The_store_is_flushed_on_focus_changes_and_on_quit()
     {
         var store = new MemoryPreferences();
-        var previous = Preferences.Store;
-        Preferences.Store = store;
-        try
-        {
-            Root();
-            host.Scene.SendApplicationFocus(false);
-            host.Scene.SendApplicationFocus(true);
-            host.Scene.SendApplicationQuit();
-            Assert.Equal(3, store.FlushCount);
-        }
-        finally
-        {
-            Preferences.Store = previous;
-        }
+        host.Services.Store = store;
+        Root();
+        host.Scene.SendApplicationFocus(false);
+        host.Scene.SendApplicationFocus(true);
+        host.Scene.SendApplicationQuit();
+        Assert.Equal(3, store.FlushCount);
     }
 }

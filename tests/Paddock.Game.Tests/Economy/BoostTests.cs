@@ -9,6 +9,8 @@ public sealed class BoostTests : PlayFixture
 {
     readonly RecordedAnalytics analytics = new();
 
+    public BoostTests() => Services.MobileAnalytics = analytics;
+
     T Boost<T>(float duration) where T : Powerup, new()
     {
         var boost = Scene.CreateObject(typeof(T).Name).AddComponent<T>();
@@ -103,11 +105,5 @@ public sealed class BoostTests : PlayFixture
         boost.ratio = 4;
         boost.Run();
         Assert.Equal(2 * 5, SubGame.coinUp.Value.Value);
-    }
-
-    public override void Dispose()
-    {
-        analytics.Dispose();
-        base.Dispose();
     }
 }

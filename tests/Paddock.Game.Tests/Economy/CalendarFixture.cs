@@ -10,7 +10,7 @@ public abstract class CalendarFixture : GameFixture
 
     protected CalendarFixture()
     {
-        DailyRewards.Clock = () => Now;
+        Services.Clock = () => Now;
         DailyRewards.Use(null);
     }
 
@@ -23,7 +23,6 @@ public abstract class CalendarFixture : GameFixture
 
     public override void Dispose()
     {
-        DailyRewards.Clock = () => DateTime.Now;
         DailyRewards.Use(null);
         base.Dispose();
     }

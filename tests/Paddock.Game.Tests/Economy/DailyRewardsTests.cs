@@ -167,9 +167,9 @@ public sealed class DailyRewardsTests : CalendarFixture
     public void A_run_whose_asset_cannot_be_read_leaves_the_stored_calendar_alone(string? text)
     {
         NewRun().dailyRewards[0].Get();
-        var path = Path.Combine(Path.GetTempPath(), $"paddock-days-{Guid.NewGuid():N}.json");
-        if (text is not null) File.WriteAllText(path, text);
-        DailyRewards.AssetPath = path;
+        var folder = Directory.CreateTempSubdirectory("paddock-days-").FullName;
+        if (text is not null) File.WriteAllText(Path.Combine(folder, DailyRewards.AssetName + ".json"), text);
+        Services.AssetFolder = folder;
         try
         {
             using var log = Log.Capture();
@@ -181,8 +181,8 @@ public sealed class DailyRewardsTests : CalendarFixture
         }
         finally
         {
-            DailyRewards.AssetPath = DailyRewards.DefaultPath;
-            File.Delete(path);
+            Services.AssetFolder = DataAsset.ShippedFolder;
+            Directory.Delete(folder, true);
         }
         Assert.True(NewRun().Found);
         Assert.Equal([1], ActiveDays(DailyRewards.Instance));

@@ -30,24 +30,24 @@ public abstract class EconomyPlayFixture : PlayFixture
 
     protected EconomyPlayFixture()
     {
-        WebClock.Client = web;
-        WebClock.Server = Server.Address + "/";
+        Services.Web = web;
+        Services.TimeServer = Server.Address + "/";
         Server.Serve("/", new LocalWebServer.Answer(200, "<html></html>",
             ("date", ServerNow.ToString(WebClock.DateFormat, CultureInfo.InvariantCulture))));
-        Media.Network = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true }, Presenter);
-        DailyRewards.Clock = () => CalendarNow;
+        Services.AdNetwork = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true }, Presenter);
+        Services.Clock = () => CalendarNow;
         DailyRewards.Use(null);
     }
 
-    protected static void NoVideos() =>
-        Media.Network = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true, FailEveryLoad = true });
+    protected void NoVideos() =>
+        Services.AdNetwork = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true, FailEveryLoad = true });
 
     static string StoredText(DateTime utc) => utc.ToLocalTime().ToBinary().ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Builds the scene as the game does (it holds the offline earnings and the calendar button).</summary>
     protected void BuildScene()
     {
-        Host = new HeadlessHost(seed: 7);
+        Host = NewHost();
         PlayScene.Build(Host.Scene);
     }
 
@@ -80,9 +80,6 @@ public abstract class EconomyPlayFixture : PlayFixture
     {
         Server.Dispose();
         web.Dispose();
-        WebClock.Client = new HttpGet();
-        WebClock.Server = WebClock.DefaultServer;
-        DailyRewards.Clock = () => DateTime.Now;
         DailyRewards.Use(null);
         base.Dispose();
     }

@@ -116,7 +116,7 @@ public sealed class OfflineCoinTests : OfflineFixture
                 Server.Serve("/", new LocalWebServer.Answer(500, "down", ("date", WebDate(ServerNow))));
                 break;
             case "no server":
-                WebClock.Server = LocalWebServer.NobodyHome();
+                Services.TimeServer = LocalWebServer.NobodyHome();
                 break;
             default:
                 ServeDate(ServerNow);
@@ -200,7 +200,7 @@ public sealed class OfflineCoinTests : OfflineFixture
     [Fact]
     public void With_no_time_known_at_all_leaving_stores_nothing()
     {
-        WebClock.Server = LocalWebServer.NobodyHome();
+        Services.TimeServer = LocalWebServer.NobodyHome();
         using var log = Log.Capture();
         StartOfflineCoin();
         FramesUntil(() => log.Contains("GetInternetTime"));

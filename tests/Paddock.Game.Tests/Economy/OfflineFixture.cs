@@ -11,14 +11,15 @@ public abstract class OfflineFixture : GameFixture
     protected const float Dt = 1f / 60;
     protected static readonly DateTime ServerNow = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    protected readonly Scene Scene = new();
+    protected readonly Scene Scene;
     protected readonly LocalWebServer Server = new();
     readonly HttpGet web = new();
 
     protected OfflineFixture()
     {
-        WebClock.Client = web;
-        WebClock.Server = Server.Address + "/";
+        Services.Web = web;
+        Services.TimeServer = Server.Address + "/";
+        Scene = new Scene(Services);
     }
 
     protected static string WebDate(DateTime utc) => utc.ToString("ddd, dd MMM yyyy HH:mm:ss 'GMT'", CultureInfo.InvariantCulture);
@@ -57,8 +58,6 @@ public abstract class OfflineFixture : GameFixture
     {
         Server.Dispose();
         web.Dispose();
-        WebClock.Client = new HttpGet();
-        WebClock.Server = WebClock.DefaultServer;
         Scene.Clear();
         base.Dispose();
     }

@@ -1,4 +1,5 @@
 using Paddock.Engine.Platform;
+using Paddock.Engine.Scenes;
 using Paddock.Engine.Storage;
 using Paddock.Game.Economy;
 using Paddock.Game.Model;
@@ -16,9 +17,8 @@ public abstract class RewardFixture : IDisposable
 
     protected RewardFixture()
     {
-        Preferences.Store = Store;
+        _ = new Scene(new GameServices { Store = Store, Random = new GameRandom(99) });
         EventDispatcher.ClearAll();
-        GameRandom.Shared = new GameRandom(99);
         ThemeResource.Use(SmallCatalogue(8));
         RewardSets.Use(null);
     }
@@ -63,7 +63,6 @@ public abstract class RewardFixture : IDisposable
     public virtual void Dispose()
     {
         EventDispatcher.ClearAll();
-        Preferences.Store = new MemoryPreferences();
         ThemeResource.Use(null);
         RewardSets.Use(null);
         GC.SuppressFinalize(this);

@@ -27,7 +27,7 @@ public abstract class RewardPlayFixture : PlayFixture
 
     protected void StartPlay(int frames = 3)
     {
-        Host = new HeadlessHost(seed: 7);
+        Host = NewHost();
         PlayScene.Build(Host.Scene);
         Host.Step(frames);
     }

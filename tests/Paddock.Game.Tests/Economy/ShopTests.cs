@@ -20,10 +20,12 @@ public sealed class ShopTests : PlayFixture
     readonly RecordedAnalytics analytics = new();
     readonly ScriptedPresenter video = new();
 
+    public ShopTests() => Services.MobileAnalytics = analytics;
+
     /// <summary>Starts the play scene; with <paramref name="adLoaded"/> a rewarded video is ready.</summary>
     void Begin(bool adLoaded, params (int Value, Square.Type Type)[] board)
     {
-        if (adLoaded) Media.Network = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true }, video);
+        if (adLoaded) Services.AdNetwork = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true }, video);
         if (board.Length > 0) StoreGame(board);
         Start();
         if (!Scene.Templates.Has(StackUI.TemplatePath<ShopPet>())) ShopTemplates.Register(Scene);
@@ -379,11 +381,5 @@ public sealed class ShopTests : PlayFixture
         popup.OnClose();
         Host.Advance(0.5f);
         Assert.False(popup.IsAlive);
-    }
-
-    public override void Dispose()
-    {
-        analytics.Dispose();
-        base.Dispose();
     }
 }

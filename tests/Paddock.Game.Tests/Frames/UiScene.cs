@@ -19,10 +19,9 @@ public sealed class UiScene : IDisposable
 {
     public UiScene(bool withSoundPlayer = true)
     {
-        Preferences.Store = Store;
         EventDispatcher.ClearAll();
         SoundSetFixture.UseGameSet();
-        Host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
+        Host = new HeadlessHost(screenWidth: 540, screenHeight: 960, services: new GameServices { Store = Store });
         Hud = UiFactory.Canvas(Scene, "Hud", 0);
         PopupTemplates.Register(Scene);
         Stack = PopupTemplates.CreateStack(Scene);

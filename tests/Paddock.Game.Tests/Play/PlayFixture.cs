@@ -26,9 +26,9 @@ public abstract class PlayFixture : GameFixture
     {
         GameManager.SetState(GameState.None);
         Media.adss.Clear();
-        Media.Network = new DesktopAdNetwork(new DesktopAdOptions { FailEveryLoad = true, LoadAtOnce = true });
+        Services.AdNetwork = new DesktopAdNetwork(new DesktopAdOptions { FailEveryLoad = true, LoadAtOnce = true });
         // The offline earnings ask the web clock when the scene starts; tests never leave this machine.
-        WebClock.Server = LocalWebServer.NobodyHome();
+        Services.TimeServer = LocalWebServer.NobodyHome();
         Sound.SoundSetFixture.UseGameSet();
         // The queue is one for the whole run: a command left by an earlier test would block all input.
         CommandProcess.Instance.commands.Clear();
@@ -58,10 +58,13 @@ public abstract class PlayFixture : GameFixture
         data.Save();
     }
 
+    /// <summary>A headless host on this test's services, the random stream seeded with 7.</summary>
+    protected HeadlessHost NewHost() => new(seed: 7, services: Services);
+
     /// <summary>Builds the play scene and runs the frames that start the game and lay out the board.</summary>
     protected void Start(int frames = 3)
     {
-        Host = new HeadlessHost(seed: 7);
+        Host = NewHost();
         PlayScene.Build(Host.Scene);
         Host.Step(frames);
         // The start's own runner spawn, 0.1 s in, plays the run sound (pets ran at save time) or the move
@@ -106,7 +109,6 @@ public abstract class PlayFixture : GameFixture
         Screen.Reset();
         GameManager.SetState(GameState.None);
         Media.adss.Clear();
-        WebClock.Server = WebClock.DefaultServer;
         base.Dispose();
     }
 }

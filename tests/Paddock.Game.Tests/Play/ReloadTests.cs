@@ -65,7 +65,7 @@ public class ReloadTests : PlayFixture
     [Fact]
     public void Back_keeps_the_one_ad_loader_and_asks_the_network_for_no_extra_video()
     {
-        Media.Network = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true });
+        Services.AdNetwork = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true });
         var network = (DesktopAdNetwork)Media.Network;
         Start();
         var loader = Assert.Single(Media.adss);

@@ -20,7 +20,7 @@ public abstract class TutorialFixture : PlayFixture
     /// <summary>Builds the play scene with the tutorial and runs the frames that start the game.</summary>
     protected void StartWithTutorial(int frames = 3)
     {
-        Host = new HeadlessHost(seed: 7);
+        Host = NewHost();
         PlayScene.Build(Host.Scene);
         Tutorial = TutorialSetup.Build(Host.Scene);
         Host.Step(frames);

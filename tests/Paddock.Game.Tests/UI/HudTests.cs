@@ -15,24 +15,18 @@ namespace Paddock.Game.Tests.UI;
 public sealed class HudTests : PlayFixture
 {
     readonly List<string> opened = new();
-    readonly Action<string> previousOpener = Settings.OpenUrl;
     StackUI stack = null!;
     GamePlayUI ui = null!;
 
     void StartHud()
     {
-        Settings.OpenUrl = opened.Add;
+        Services.OpenUrl = opened.Add;
         Start();
         stack = Scene.FindFirst<StackUI>()!;
         ui = Scene.FindFirst<GamePlayUI>()!;
         Host.Step(2);
     }
 
-    public override void Dispose()
-    {
-        Settings.OpenUrl = previousOpener;
-        base.Dispose();
-    }
 
     MonoFrame? Top => stack.Current as MonoFrame;
 

@@ -6,6 +6,7 @@ using Paddock.Game.Advertising.Local;
 using Paddock.Game.Economy;
 using Paddock.Game.Model;
 using Paddock.Game.SceneSetup;
+using Paddock.Game;
 using Tarvel.Common;
 
 namespace Paddock.Balance;
@@ -17,22 +18,25 @@ namespace Paddock.Balance;
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
+    static string? calendarPath;
+
     public PlaySession(int seed, bool videos, float videoSeconds, CoinLedger? ledger = null)
     {
-        Preferences.Store = new MemoryPreferences();
         EventDispatcher.ClearAll();
         // Listening before the game starts, the ledger sees the starting coins too.
         ledger?.Listen();
-        GameRandom.Shared = new GameRandom(seed);
         GameManager.SetState(GameState.None);
         Media.adss.Clear();
         CommandProcess.Instance.commands.Clear();
         Videos = new WatchedVideos();
-        Media.Network = new DesktopAdNetwork(
-            new DesktopAdOptions { LoadAtOnce = true, FailEveryLoad = !videos, VideoSeconds = videoSeconds }, Videos);
-        WebClock.Server = "http://127.0.0.1:9/";
-        DailyRewards.Use(null);
-        Host = new HeadlessHost(seed: seed);
+        var services = new GameServices
+        {
+            AdNetwork = new DesktopAdNetwork(
+                new DesktopAdOptions { LoadAtOnce = true, FailEveryLoad = !videos, VideoSeconds = videoSeconds }, Videos),
+            TimeServer = "http://127.0.0.1:9/",
+        };
+        Host = new HeadlessHost(seed: seed, services: services);
+        DailyRewards.Use(calendarPath is null ? null : StartedCalendar(calendarPath));
         PlayScene.Build(Host.Scene);
         Host.Step(3);
     }
@@ -45,14 +49,22 @@ public sealed class PlaySession : IDisposable
     {
         ThemeResource.Use(null);
         RewardSets.Use(null);
-        DailyRewards.AssetPath = DailyRewards.DefaultPath;
+        calendarPath = null;
         if (folder is null) return;
         var theme = Path.Combine(folder, ThemeResource.AssetName + ".json");
         if (File.Exists(theme)) ThemeResource.Use(ThemeResource.Load(theme));
         var sets = Path.Combine(folder, RewardSets.AssetName + ".json");
         if (File.Exists(sets)) RewardSets.Use(RewardSets.Load(sets));
         var days = Path.Combine(folder, Path.GetFileName(DailyRewards.DefaultPath));
-        if (File.Exists(days)) DailyRewards.AssetPath = days;
+        if (File.Exists(days)) calendarPath = days;
+    }
+
+    /// <summary>The calendar read from <paramref name="path"/>, started on this session's store as the game starts its own.</summary>
+    static DailyRewards StartedCalendar(string path)
+    {
+        var calendar = DailyRewards.Load(path);
+        if (calendar.Found) calendar.Initialize();
+        return calendar;
     }
 
     public void Dispose()

@@ -32,7 +32,7 @@ public sealed class SaveCheckTests : GameFixture
     {
         using (var prefs = Open())
         {
-            Preferences.Store = prefs;
+            Services.Store = prefs;
             var game = new GameData();
             game.board[2].Set(7, Square.Type.Active);
             game.Save();
@@ -51,13 +51,13 @@ public sealed class SaveCheckTests : GameFixture
         using var log = Log.Capture();
         using (var prefs = Open())
         {
-            Preferences.Store = prefs;
+            Services.Store = prefs;
             Assert.Equal((7, Square.Type.Active), (Settings.GameData!.board[2].Value, Settings.GameData!.board[2].SquareType));
             Assert.Equal(900, Settings.Coin.Value);
             Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("backup", StringComparison.Ordinal));
             Settings.AddCoin(1);
         }
-        Preferences.Store = Store;
+        Services.Store = Store;
         // The good backup was not overwritten by the damaged file, and the damaged one is kept.
         Assert.Contains(Directory.GetFiles(folder), f => Path.GetFileName(f).StartsWith("prefs.json.damaged-", StringComparison.Ordinal));
         Assert.Contains("GAMEDATA", File.ReadAllText(SavePath + ".bak"), StringComparison.Ordinal);

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
+using Paddock.Engine.Scenes;
 using Paddock.Engine.Storage;
 using Paddock.Game.Model;
+using Paddock.Game;
 using Tarvel.Common;
 using Json = Paddock.Engine.Serialization.Json;
 
@@ -42,17 +44,15 @@ public sealed class GameWindow : IDisposable
     /// <summary>Stores a game of these squares in the data folder before the start, as a returning player's save.</summary>
     public void StoreGame(params (int Value, Square.Type Type)[] squares)
     {
-        var previous = Preferences.Store;
         using (var store = new FilePreferences(DataDir))
         {
-            Preferences.Store = store;
+            _ = new Scene(new GameServices { Store = store });
             var data = new GameData(new IArray(0));
             foreach (var (value, type) in squares) data.board.data.Add(new Square(value, type));
             data.Save();
             Settings.Coin = new SecuredDouble(2500);
             store.Flush();
         }
-        Preferences.Store = previous;
     }
 
     /// <summary>Starts the game and waits for its window.</summary>

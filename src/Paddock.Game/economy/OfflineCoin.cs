@@ -24,7 +24,9 @@ namespace Paddock.Game.Economy;
 /// - leaving (quit, focus lost, pause) stores the moment of leaving: the reference time (the
 ///   fetched time, or the stored one until a fetch succeeds) plus the whole seconds of game time
 ///   since it was taken, so any number of leave events store the same moment. With no reference
-///   at all (first run, no answer yet) nothing is stored.
+///   at all (first run, no answer yet) nothing is stored;
+/// - a reload of the scene (the settings' "Back") is not an absence: once this session's clock has
+///   answered (or failed), the rebuilt component takes the session's reference and asks and pays nothing.
 /// </summary>
 public sealed class OfflineCoin : Component
 {
@@ -91,8 +93,18 @@ public sealed class OfflineCoin : Component
     public static bool IsCapped(long sc, SecuredDouble bonus, int level) =>
         sc >= MinSecondsAway && bonus.Value > 0 && new SecuredDouble(sc) * bonus / 200 >= Cap(bonus, level);
 
+    /// <summary>The session's clock reference, kept across reloads; <c>Asked</c> once the clock has answered or failed.</summary>
+    sealed record SessionClock(bool Asked, bool HasReference, DateTime Utc, double GameTime);
+
+    const string MemoryKey = "offline clock";
+
     protected override void Start()
     {
+        if (SessionMemory.TryGet<SessionClock>(Scene, MemoryKey, out var session) && session.Asked)
+        {
+            (hasReference, referenceUtc, referenceGameTime) = (session.HasReference, session.Utc, session.GameTime);
+            return;
+        }
         var stored = TimeCache;
         if (!IsZero(stored)) TakeReference(stored.ToUniversalTime());
         StartRoutine(GetInternetTime());
@@ -104,6 +116,10 @@ public sealed class OfflineCoin : Component
         referenceGameTime = Scene.Time.TimeAsDouble;
         hasReference = true;
     }
+
+    /// <summary>This session's clock has answered (or failed): a reload neither asks nor pays again.</summary>
+    void RememberSession() =>
+        SessionMemory.Set(Scene, MemoryKey, new SessionClock(true, hasReference, referenceUtc, referenceGameTime));
 
     /// <summary>Asks the web clock for the time and pays for the time away.</summary>
     public IEnumerator GetInternetTime()
@@ -122,11 +138,13 @@ public sealed class OfflineCoin : Component
         if (!answer!.IsSuccess)
         {
             Log.Error("GetInternetTime " + answer.Error);
+            RememberSession();
             yield break;
         }
         if (!WebClock.TryReadDate(answer, out var nowUtc, out var problem))
         {
             Log.Warning("GetInternetTime " + problem);
+            RememberSession();
             yield break;
         }
         var now = nowUtc.ToLocalTime();
@@ -134,6 +152,7 @@ public sealed class OfflineCoin : Component
         var sc = (nowUtc - TimeCache.ToUniversalTime()).Ticks / Ticks;
         TimeCache = now;
         TakeReference(nowUtc);
+        RememberSession();
         // The answer can come before the game has loaded its board; the reward waits for it.
         if (sc >= MinSecondsAway && GameData is null) yield return Wait.Until(() => GameData is not null);
         ShowOfflinePopup(sc);

@@ -7,8 +7,9 @@ namespace Paddock.Game.Economy;
 
 /// <summary>
 /// A timed boost: switched on, then off again <see cref="Duration"/> seconds of game time later.
-/// Rules it keeps: the timer belongs to this component (it stops if the component's object goes away);
-/// nothing is stored, so a boost does not outlive the play scene; the multiplying itself is the running game's.
+/// Rules it keeps: the timer belongs to this component; the end time is remembered for the play session, so
+/// a reload of the scene (the settings' "Back") resumes the boost with the time it had left; nothing is
+/// stored, so a boost does not outlive the game's run; the multiplying itself is the running game's.
 /// </summary>
 public abstract class Powerup : Component
 {
@@ -27,6 +28,30 @@ public abstract class Powerup : Component
         }
     }
 
+    /// <summary>Raised when the boost starts, and when a reload resumes it.</summary>
+    public event Action? Started;
+
+    string MemoryKey => "boost:" + GetType().Name;
+
+    protected override void Start()
+    {
+        if (SessionMemory.TryGet<double>(Scene, MemoryKey, out var ends) && ends > Scene.Time.TimeAsDouble)
+            StartRoutine(Resume(ends));
+    }
+
+    /// <summary>After a reload: the boost that was running goes on, once the new running game is there, for the time it had left.</summary>
+    IEnumerator Resume(double ends)
+    {
+        yield return Wait.Until(() => RunningGame is not null);
+        var subGame = RunningGame!;
+        var left = ends - Scene.Time.TimeAsDouble;
+        if (left <= 0) yield break;
+        endsAt = ends;
+        Active(subGame);
+        Started?.Invoke();
+        StartRoutine(Timer((float)left, subGame));
+    }
+
     public abstract void Active(SubGame subGame);
 
     public abstract void Disable(SubGame subGame);
@@ -35,7 +60,9 @@ public abstract class Powerup : Component
     {
         // Set first: whoever hears the start event can already read the time left.
         endsAt = Scene.Time.TimeAsDouble + Duration;
+        SessionMemory.Set(Scene, MemoryKey, endsAt);
         Active(subGame);
+        Started?.Invoke();
         StartRoutine(Timer(Duration, subGame));
     }
 

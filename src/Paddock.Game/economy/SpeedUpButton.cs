@@ -56,14 +56,42 @@ public sealed class SpeedUpButton : Component
     {
         if (!IsAlive) return;
         speedPowerup?.Run();
-        StartRoutine(IETimeCount());
     }
 
-    public IEnumerator IETimeCount()
+    protected override void Start()
+    {
+        if (speedPowerup is not null) speedPowerup.Started += OnBoostStarted;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (speedPowerup is not null) speedPowerup.Started -= OnBoostStarted;
+    }
+
+    /// <summary>A boost started by the video, or resumed after a reload with the time it had left.</summary>
+    void OnBoostStarted()
+    {
+        if (!IsAlive || speedPowerup?.Remaining is not { } left) return;
+        StartRoutine(IETimeCount(left));
+    }
+
+    public IEnumerator IETimeCount() => IETimeCount(null);
+
+    IEnumerator IETimeCount(TimeSpan? left)
     {
         timeText?.GameObject.SetActive(true);
-        Countdown = TimeSpan.FromTicks((long)(speedPowerup?.Duration ?? 0) * ticks);
+        var whole = TimeSpan.FromTicks((long)(speedPowerup?.Duration ?? 0) * ticks);
+        Countdown = whole;
         effect?.Play();
+        if (left is { } resumed && resumed < whole)
+        {
+            // Resumed part-way: show the whole seconds left, and tick on the boost's own seconds.
+            Countdown = TimeSpan.FromSeconds(Math.Ceiling(resumed.TotalSeconds - 1e-6));
+            if (timeText is not null) timeText.Text = TimeShow;
+            var fraction = resumed.TotalSeconds - Math.Floor(resumed.TotalSeconds - 1e-6);
+            Countdown -= TimeSpan.FromSeconds(1);
+            yield return Wait.Seconds((float)fraction);
+        }
         while (Countdown != TimeSpan.Zero)
         {
             if (timeText is not null) timeText.Text = TimeShow;

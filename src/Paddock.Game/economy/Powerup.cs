@@ -35,6 +35,8 @@ public abstract class Powerup : Component
 
     protected override void Start()
     {
+        // Started already (before its first frame): the boost in memory is this one's own.
+        if (endsAt > double.NegativeInfinity) return;
         if (SessionMemory.TryGet<double>(Scene, MemoryKey, out var ends) && ends > Scene.Time.TimeAsDouble)
             StartRoutine(Resume(ends));
     }

@@ -19,7 +19,8 @@ namespace Paddock.Game.Economy;
 ///   is no discount here;
 /// - the button can be pressed exactly when the balance covers the price; its look follows;
 /// - a full board gets the "No more space!" message and spends nothing; too few coins do nothing;
-/// - it refreshes one frame after it starts and on every merge, purchase and coin collection;
+/// - it refreshes one frame after it starts, on every merge, purchase and coin collection, on every change
+///   of the balance (however the coins came or went: offline earnings, rewards, the car, the shop) and of the board;
 /// - an offer above the catalogue's last level (many top-level pets) sells the last level.
 /// </summary>
 public sealed class BuyPetMain : Component
@@ -105,6 +106,8 @@ public sealed class BuyPetMain : Component
         EventDispatcher.Instance.AddListener(EventKey.DO_MERGE, refresh);
         EventDispatcher.Instance.AddListener(EventKey.DO_BUY, refresh);
         EventDispatcher.Instance.AddListener(EventKey.COIN_COLLECTED, refresh);
+        EventDispatcher.Instance.AddListener(EventKey.OnCoinChanged, refresh);
+        EventDispatcher.Instance.AddListener(EventKey.BOARD_CHANGED, refresh);
     }
 
     protected override void OnDisable()
@@ -113,6 +116,8 @@ public sealed class BuyPetMain : Component
         EventDispatcher.Instance.RemoveListener(EventKey.DO_MERGE, refresh);
         EventDispatcher.Instance.RemoveListener(EventKey.DO_BUY, refresh);
         EventDispatcher.Instance.RemoveListener(EventKey.COIN_COLLECTED, refresh);
+        EventDispatcher.Instance.RemoveListener(EventKey.OnCoinChanged, refresh);
+        EventDispatcher.Instance.RemoveListener(EventKey.BOARD_CHANGED, refresh);
     }
 
     protected override void Start() => StartRoutine(RefreshNextFrame());

@@ -26,10 +26,11 @@ namespace Paddock.Game.Economy;
 /// - every delivery (paid or free) goes through the game rules, so it counts in the level's bill, and is
 ///   followed by DO_BUY and the "Buy_pet_" + index report; a full board delivers nothing and says
 ///   "No more space!" — checked before the free-pet video as well, so a full board costs no video;
-/// - events refresh the row only while it lies wholly on the screen; a row scrolled partly or wholly
-///   out of view keeps its last look until an event finds it in view.
+/// - events refresh the row at once while it lies wholly on the screen; a row out of view (scrolled away,
+///   or the shop closed) that missed an event refreshes on the first frame it is shown again, so a row
+///   is right whenever it is shown.
 /// </summary>
-public sealed class PetItem : Item
+public sealed class PetItem : Item, IUpdatable
 {
     public const float DiscountRate = 0.2f;
     public const string BuyEvent = "Buy_pet_";
@@ -97,8 +98,13 @@ public sealed class PetItem : Item
         UpdateUI();
     }
 
+    /// <summary>An event came while the row was not wholly in view: refresh when it is shown.</summary>
+    bool stale;
+
     protected override void OnEnable()
     {
+        // Events are not heard while disabled (the shop closed): the first frame shown refreshes.
+        stale = true;
         var events = EventDispatcher.Instance;
         events.AddListener(EventKey.OnCoinChanged, OnBuy);
         events.AddListener(EventKey.DO_BUY, OnBuy);
@@ -147,6 +153,7 @@ public sealed class PetItem : Item
     public void UpdateUI()
     {
         if (squareExpression is null || GameData is not { } data) return;
+        stale = false;
         var price = Cost;
         if (cost is not null) cost.Text = price.FormattedString;
         var unlocked = Unlocked;
@@ -173,6 +180,20 @@ public sealed class PetItem : Item
     public void OnBuy()
     {
         if (IsWhollyOnScreen()) UpdateUI();
+        else stale = true;
+    }
+
+    public void Update()
+    {
+        if (stale && IsShown()) UpdateUI();
+    }
+
+    /// <summary>Any part of the row is drawn: its list shows it and it reaches onto the screen.</summary>
+    bool IsShown()
+    {
+        if (rectTransform is null || !GameObject.ActiveInHierarchy || !Paddock.Game.UI.ScrollList.IsShown(GameObject)) return false;
+        var r = rectTransform.ScreenRect;
+        return r.Right > 0 && r.Left < Screen.Width && r.Bottom > 0 && r.Top < Screen.Height;
     }
 
     public bool IsWhollyOnScreen()

@@ -238,7 +238,7 @@ public sealed class ShopTests : PlayFixture
     }
 
     [Fact]
-    public void The_list_scrolls_and_a_row_partly_off_the_screen_ignores_coin_changes_until_it_is_in_view()
+    public void A_row_that_missed_a_coin_change_out_of_view_is_right_on_the_first_frame_it_is_shown()
     {
         Begin(false, Level9Board);
         Settings.Coin = 0;
@@ -256,20 +256,28 @@ public sealed class ShopTests : PlayFixture
         Assert.True(first.GetComponent<UIRect>()!.ScreenRect.Top < 0);
         Assert.True(first.GetComponent<UIRect>()!.ScreenRect.Bottom > 0);
 
-        Settings.Coin = 1000; // OnCoinChanged: the first row stays as it was
-        Assert.Equal(ShopTemplates.PriceDisableColor, first.cost.Color);
-        Assert.False(first.buttonControl!.interactable);
+        Settings.Coin = 1000;
         Assert.True(Row(shop, 1).GetComponent<UIRect>()!.ScreenRect.Top >= 0);
-        Assert.True(Row(shop, 1).buttonControl!.interactable); // wholly on screen: refreshed
+        Assert.True(Row(shop, 1).buttonControl!.interactable); // wholly on screen: refreshed at once
+        Host.Step();
+        Assert.False(ScrollList.IsShown(first.GameObject)); // beyond the list's top edge: not drawn
 
         Host.Scene.Input.MovePointer(from);
-        Host.Scene.Input.AddScroll(20); // wheel back to the top
+        Host.Scene.Input.AddScroll(20); // wheel back to the top, with no coin event since
         Host.Step();
         Assert.Equal(0, scroll.Offset);
-        Assert.Equal(ShopTemplates.PriceDisableColor, first.cost.Color); // no event yet
-        Settings.Coin = 1001;
         Assert.Equal(ShopTemplates.PriceActiveColor, first.cost.Color);
-        Assert.True(first.buttonControl.interactable);
+        Assert.True(first.buttonControl!.interactable);
+
+        // Scrolled wholly out of view while the balance drops, then back: right as soon as it shows.
+        scroll.ScrollTo(scroll.MaxOffset);
+        Host.Step();
+        Assert.False(ScrollList.IsShown(first.GameObject));
+        Settings.Coin = 0;
+        scroll.ScrollTo(0);
+        Host.Step();
+        Assert.Equal(ShopTemplates.PriceDisableColor, first.cost.Color);
+        Assert.False(first.buttonControl.interactable);
     }
 
     [Theory]

@@ -71,4 +71,30 @@ public class BuyPetMainTests : PlayFixture
         Assert.Equal(BuyPetMain.NoSpaceMessage, TopMessage);
         Assert.Equal(1, Data.FindBill(1)!.rate);
     }
+
+    [Theory]
+    [InlineData("credit")]
+    [InlineData("store")]
+    [InlineData("spend")]
+    public void The_button_follows_every_change_of_the_balance(string how)
+    {
+        // No runner and nothing to merge: only a credit from elsewhere (a reward, the car, time away) can help.
+        StoreGame((3, Square.Type.Active), (0, Square.Type.None));
+        Settings.Coin = how == "spend" ? 150 : 99;
+        Start();
+        var control = Find("BuyPetMain").GetComponent<RippleButton>()!;
+        Assert.Equal(how == "spend", control.interactable);
+
+        if (how == "credit") Settings.AddCoin(1);
+        else if (how == "store") Settings.Coin = 100;
+        else Assert.True(Settings.SpentCoin(60));
+
+        var affordable = how != "spend";
+        Assert.Equal(affordable, control.interactable);
+        Assert.Equal(affordable ? Button.activeColor : Button.disableColor, Find("BuyPetMain").GetComponent<UIImage>()!.Color);
+        if (!affordable) return;
+        Host.Tap(CentreOf("BuyPetMain"));
+        Assert.Single(Data.board.data, s => s is { IsActive: true, Value: 0 });
+        Assert.Equal(0, Coins.Value);
+    }
 }

@@ -16,6 +16,9 @@ namespace Paddock.Game.Advertising;
 ///   cannot both schedule a load); everything else, the load step and the callers' callbacks,
 ///   goes through the main-thread dispatcher the loader was made with.
 /// - A load step that throws clears <see cref="Requesting"/> and schedules nothing more.
+/// - After every close the loader has a video loaded or a load under way: a network may mark a video
+///   loaded before the loader's handler runs, and a video shown and closed in that window finds the
+///   request still marked under way; so a load that answers while nothing is loaded any more asks again.
 /// </summary>
 public abstract class AdLoader : Ads
 {
@@ -119,6 +122,8 @@ public abstract class AdLoader : Ads
             requesting = false;
             retry = 0;
         }
+        // Shown and closed before this handler ran: the close's request found this load under way.
+        if (!IsLoaded()) Request();
     }
 
     public virtual void HandleOnAdOpened(object? sender, EventArgs args) { }

@@ -276,4 +276,31 @@ public class RewardedAdTests
         Assert.Equal([RewardedAdLoader.TestDeviceId], f.Loader.request!.TestDevices);
         Assert.Matches("^[0-9A-F]{32}$", RewardedAdLoader.TestDeviceId);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_shown_and_closed_before_the_loaders_own_handler_ran_leaves_a_video_loading(bool watched)
+    {
+        using var f = new AdFixture();
+        var shown = false;
+        // Subscribed before the loader: this runs after the network marked the video loaded, before the loader hears of it.
+        f.Network.RewardedVideo.Loaded += (_, _) =>
+        {
+            if (shown) return;
+            shown = true;
+            Media.Show(Ads.Type.Rewarded, () => { }, null);
+            if (watched) f.Presenter.WatchToTheEnd();
+            else f.Presenter.CloseEarly();
+        };
+        Media.Initialize();
+        f.FramesUntil(() => shown);
+        Assert.Equal(1, f.Presenter.Presented);
+
+        Assert.True(Media.RewardedLoaded || f.Loader.Requesting, "idle after the close");
+        f.Frames(2);
+        Assert.True(Media.RewardedLoaded);
+        Assert.Equal(2, f.Network.LoadCount);
+        Assert.False(f.Loader.Requesting);
+    }
 }

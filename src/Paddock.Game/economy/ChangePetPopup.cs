@@ -8,7 +8,7 @@ namespace Paddock.Game.Economy;
 /// <summary>
 /// Offers to raise a just-bought pet by one level for a rewarded video. Rules it keeps: it shows the
 /// current level (idle) and the next (celebrating); only a completed video raises the kept square, by
-/// exactly one level, in memory (the next board action saves it), and closes the popup; without a
+/// exactly one level, saves the game at once (the video was watched for it) and closes the popup; without a
 /// loaded video it says "The ads is not ready!" and stays open.
 /// </summary>
 public sealed class ChangePetPopup : MonoFrame
@@ -41,6 +41,7 @@ public sealed class ChangePetPopup : MonoFrame
     void OnWatched()
     {
         square?.Upgrade();
+        Play.Game.Instance?.SubGame?.GameData.Save();
         OnCloseButtonClicked();
     }
 }

@@ -92,7 +92,7 @@ public sealed class PetPopupTests : RewardPlayFixture
         Assert.Equal(3, square.Value);
         Assert.False(popup.IsAlive);
         Assert.Null(Top);
-        // The upgrade lives in memory until the next board action saves it.
-        Assert.Equal(2, Settings.GameData!.board.data[0].Value);
+        // Paid for with a video: stored at once, not left to the next board action.
+        Assert.Equal(3, Settings.GameData!.board.data[0].Value);
     }
 }

@@ -47,6 +47,15 @@ public abstract class AdLoader : Ads
         get { lock (gate) return requesting; }
     }
 
+    /// <summary>A video opened and not closed yet: the player is watching.</summary>
+    public bool Playing
+    {
+        get { lock (gate) return playing; }
+        protected set { lock (gate) playing = value; }
+    }
+
+    bool playing;
+
     /// <summary>Failed loads since the last successful one.</summary>
     public int Retry
     {
@@ -113,7 +122,11 @@ public abstract class AdLoader : Ads
         Request();
     }
 
-    public virtual void HandleOnAdClosed(object? sender, EventArgs args) => Request();
+    public virtual void HandleOnAdClosed(object? sender, EventArgs args)
+    {
+        Playing = false;
+        Request();
+    }
 
     public virtual void HandleOnAdLoaded(object? sender, EventArgs args)
     {

@@ -94,6 +94,17 @@ public static class Media
         }
     }
 
+    /// <summary>A rewarded video is playing now.</summary>
+    public static bool VideoPlaying
+    {
+        get
+        {
+            foreach (var ads in adss)
+                if (ads is AdLoader { Playing: true }) return true;
+            return false;
+        }
+    }
+
     public static void RequestAll()
     {
         foreach (var ads in adss)

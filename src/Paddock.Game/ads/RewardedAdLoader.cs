@@ -42,7 +42,7 @@ public class RewardedAdLoader : AdLoader
 
     public override void Destroy() { }
 
-    public virtual void HandleRewardedVideoOpened(object? sender, EventArgs args) { }
+    public virtual void HandleRewardedVideoOpened(object? sender, EventArgs args) => Playing = true;
 
     public virtual void HandleRewardedVideoStarted(object? sender, EventArgs args) { }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
 using System.Numerics;
+using Paddock.Game.Advertising;
 using Paddock.Game.Model;
 using Tarvel.Common;
 
@@ -134,14 +135,26 @@ public sealed class SubGame : Component
         }
     }
 
+    /// <summary>
+    /// A box now and then on a free square. Boxes hold off while a rewarded video plays, and for a
+    /// moment after it, so the square the video's pet needs is still free when its reward arrives.
+    /// </summary>
     public IEnumerator IEAutoGenBox()
     {
         while (true)
         {
             yield return Wait.Seconds(Scene.Random.Range(6, 10));
+            while (Media.VideoPlaying)
+            {
+                yield return Wait.Until(() => !Media.VideoPlaying);
+                yield return Wait.Seconds(BoxHoldAfterVideo);
+            }
             if (gameData.ValueMax >= 2) gameData.CreateBox();
         }
     }
+
+    /// <summary>Seconds boxes still wait after a video closed: its reward comes through the main-thread queue.</summary>
+    public const float BoxHoldAfterVideo = 1f;
 
     /// <summary>Now and then a reward car on the road, once a pet of level 2 or more is out, never during a coin boost.</summary>
     public IEnumerator IEGenCarReward()

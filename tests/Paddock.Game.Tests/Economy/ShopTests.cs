@@ -148,6 +148,28 @@ public sealed class ShopTests : PlayFixture
     IEnumerable<Item> list(ShopPet shop) => List(shop).Items;
 
     [Fact]
+    public void No_box_takes_the_last_free_square_while_the_free_pet_video_plays()
+    {
+        Begin(true, [(9, Square.Type.Active), (1, Square.Type.Active), (3, Square.Type.Active),
+            (5, Square.Type.Active), (7, Square.Type.Active), (0, Square.Type.None)]);
+        var shop = OpenShop();
+        Row(shop, 2).GetFree();
+        Assert.Equal(1, video.Presented);
+
+        // Boxes come every 6 to 10 seconds; a long video sees several of them due.
+        Host.Advance(40);
+        Assert.False(Data.BoardFull);
+        video.WatchToTheEnd();
+        Host.Step(2);
+
+        Assert.Null(Message);
+        Assert.True(Data.BoardFull);
+        Assert.Contains(Data.board.data, s => s.IsActive && s.Value == 2);
+        Assert.DoesNotContain(Data.board.data, s => s.IsBox);
+        Assert.Equal(["Get_Pet_Free", "Buy_pet_2"], analytics.Names);
+    }
+
+    [Fact]
     public void On_a_full_board_the_free_pet_says_no_space_before_any_video()
     {
         Begin(true, FullBoard);

@@ -74,7 +74,7 @@ public class SettingsTests : GameFixture
         Assert.Equal((2, 4), (Settings.CurrentLevel, Settings.LevelMax));
 
         var opened = new List<string>();
-        Services.OpenUrl = opened.Add;
+        Services.OpenUrl = url => { opened.Add(url); return true; };
         Settings.Rate();
         Assert.Equal([Settings.StorePageAddress + Settings.ApplicationId], opened);
     }

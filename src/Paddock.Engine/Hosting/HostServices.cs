@@ -28,8 +28,15 @@ public class HostServices
     /// <summary>The one way out to the web.</summary>
     public IWebClient Web { get; set; } = new HttpGet();
 
-    /// <summary>Opens a web address; by default it is only logged (the window host puts the system's handler here).</summary>
-    public Action<string> OpenUrl { get; set; } = url => Log.Info("Open " + url);
+    /// <summary>
+    /// Opens a web address; false when the system could not open it. By default it is only logged
+    /// (the window host puts the system's handler here).
+    /// </summary>
+    public Func<string, bool> OpenUrl { get; set; } = url =>
+    {
+        Log.Info("Open " + url);
+        return true;
+    };
 
     /// <summary>The folder of the files the game writes (save, log, records); none in a test that writes no files.</summary>
     public string? DataFolder { get; set; }

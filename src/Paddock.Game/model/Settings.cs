@@ -16,8 +16,8 @@ namespace Paddock.Game.Model;
 /// </summary>
 public static class Settings
 {
-    /// <summary>Opens a web address, through the host's services.</summary>
-    public static Action<string> OpenUrl => GameServices.Current.OpenUrl;
+    /// <summary>Opens a web address, through the host's services; false when the system could not open it.</summary>
+    public static Func<string, bool> OpenUrl => GameServices.Current.OpenUrl;
 
     /// <summary>The store's product-page address; the application identifier follows it.</summary>
     public static string StorePageAddress => GameServices.Current.StorePage;
@@ -166,8 +166,8 @@ public static class Settings
         set => IPlayerPrefs.SetBool(StoredKeys.RATED, value);
     }
 
-    /// <summary>Opens this application's store page in the browser.</summary>
-    public static void Rate() => OpenUrl(StorePageAddress + ApplicationId);
+    /// <summary>Opens this application's store page in the browser; false when the system could not open it.</summary>
+    public static bool Rate() => OpenUrl(StorePageAddress + ApplicationId);
 
     /// <summary>Not used by the game. Writing also raises <see cref="LevelMax"/>.</summary>
     public static int CurrentLevel

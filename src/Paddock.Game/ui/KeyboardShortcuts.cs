@@ -1,5 +1,7 @@
 using Paddock.Engine.Input;
 using Paddock.Engine.Scenes;
+using Paddock.Game.Advertising;
+using Paddock.Game.Advertising.Local;
 using Tarvel.Common;
 
 namespace Paddock.Game.UI;
@@ -11,6 +13,8 @@ namespace Paddock.Game.UI;
 /// - Esc closes the popup in front exactly as its close button would (its own closing animation,
 ///   then dismissal); while that popup is still closing, a further Esc does nothing, so a quick double
 ///   press never closes two popups or reopens the settings. With no popup open, Esc opens the settings.
+/// - While a rewarded video plays, Esc is the video's own close button (closed early: no reward) and
+///   touches nothing behind it.
 /// - M switches both sound channels together: off when either is on, else both on; the switches on
 ///   screen show the new state at once.
 /// - B buys the main offer exactly as a click on the buy button would, and only when that click could
@@ -44,6 +48,12 @@ public sealed class KeyboardShortcuts : Component, IUpdatable
 
     void OnEscape()
     {
+        if (Scene.FindFirst<RewardedVideoOverlay>() is { IsPlaying: true } video)
+        {
+            video.Close();
+            return;
+        }
+        if (Media.VideoPlaying) return;
         var stack = StackUI.Instance;
         if (stack is null) return;
         if (closing is not null && closing.IsAlive) return;

@@ -1,3 +1,4 @@
+using Paddock.Game.Economy;
 using Paddock.Game.Model;
 using Tarvel.Common;
 
@@ -5,9 +6,12 @@ namespace Paddock.Game.UI;
 
 /// <summary>
 /// The settings popup: the music and effects switches, the rating button, the back action and a close.
-/// Rating opens the store page and leaves the popup open.
+/// Rating opens the store page and leaves the popup open; when the system cannot open it, a notice says so.
 /// </summary>
 public sealed class PausePopup : MonoFrame
 {
-    public void Rate() => Settings.Rate();
+    public void Rate()
+    {
+        if (!Settings.Rate()) Notices.Show(Notices.PageNotOpened);
+    }
 }

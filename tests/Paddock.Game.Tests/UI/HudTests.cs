@@ -2,6 +2,7 @@ using System.Numerics;
 using Paddock.Engine.Input;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Scenes;
+using Paddock.Game.Advertising;
 using Paddock.Game.Economy;
 using Paddock.Game.Model;
 using Paddock.Game.SceneSetup;
@@ -20,7 +21,7 @@ public sealed class HudTests : PlayFixture
 
     void StartHud()
     {
-        Services.OpenUrl = opened.Add;
+        Services.OpenUrl = url => { opened.Add(url); return true; };
         Start();
         stack = Scene.FindFirst<StackUI>()!;
         ui = Scene.FindFirst<GamePlayUI>()!;
@@ -153,6 +154,66 @@ public sealed class HudTests : PlayFixture
         // With nothing open, Esc opens the settings again.
         Press(Key.Escape);
         Assert.IsType<PausePopup>(Top);
+    }
+
+    [Fact]
+    public void When_the_store_page_cannot_be_opened_both_rate_buttons_say_so_and_nothing_counts_as_rated()
+    {
+        StartHud();
+        Services.OpenUrl = url => { opened.Add(url); return false; };
+        Host.Tap(CentreOf(ui.GameObject, "SettingsButton"));
+        var settings = Assert.IsType<PausePopup>(Top);
+        Host.Advance(0.3f);
+        TapButton(settings.GameObject, "RateButton");
+        Host.Advance(0.3f);
+        var notice = Assert.IsType<YesNoPopup>(Top);
+        Assert.Equal(Notices.PageNotOpened, notice.title!.Text);
+        TapButton(notice.GameObject, "ButtonYes");
+        Host.Advance(0.3f);
+        Assert.Same(settings, Top);
+        TapButton(settings.GameObject, "CloseButton");
+        Host.Advance(0.3f);
+
+        var invitation = stack.Show<RateMePopup>(null, false, true)!;
+        Host.Advance(0.3f);
+        TapButton(invitation.GameObject, "RateButton");
+        Host.Advance(0.3f);
+        Assert.Equal(Notices.PageNotOpened, Assert.IsType<YesNoPopup>(Top).title!.Text);
+        Assert.True(invitation.IsAlive);
+        Assert.False(Settings.Rated);
+        Assert.Equal(2, opened.Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Esc_while_a_video_plays_closes_the_video_without_reward_and_nothing_behind_it(bool popupBehind)
+    {
+        Media.adss.Clear();
+        Services.AdNetwork = new Paddock.Game.Advertising.Local.DesktopAdNetwork(new Paddock.Game.Advertising.Local.DesktopAdOptions { LoadAtOnce = true });
+        StartHud();
+        Host.Step(2);
+        Assert.True(Media.RewardedLoaded);
+        if (popupBehind)
+        {
+            Host.Tap(CentreOf(ui.GameObject, "SettingsButton"));
+            Host.Advance(0.3f);
+        }
+        var behind = Top;
+        var rewarded = false;
+        Media.Show(Ads.Type.Rewarded, () => rewarded = true, null);
+        Host.Step();
+        var video = Scene.FindFirst<Paddock.Game.Advertising.Local.RewardedVideoOverlay>()!;
+        Assert.True(video.IsPlaying);
+
+        Press(Key.Escape);
+        Host.Advance(0.5f);
+
+        Assert.False(video.IsAlive && video.IsPlaying);
+        Assert.False(Media.VideoPlaying);
+        Assert.False(rewarded);
+        Assert.Same(behind, Top);
+        if (popupBehind) Assert.True(behind!.IsAlive);
     }
 
     [Theory]

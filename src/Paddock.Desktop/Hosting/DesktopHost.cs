@@ -58,7 +58,7 @@ public static class DesktopHost
         using var store = new FilePreferences(options.DataDir, check: Paddock.Game.Model.SaveCheck.Problem);
         if (options.Reset) store.StartFresh();
         var services = DesktopServices.Build(options, store);
-        var size = WindowSizing.Choose(options.Window, display.ScreenWidth, display.ScreenHeight);
+        var size = WindowSizing.Choose(options.Window ?? PetSheetWindow(options), display.ScreenWidth, display.ScreenHeight);
         return RunWindow(options, services, size);
     }
 
@@ -100,7 +100,7 @@ public static class DesktopHost
             }
             else
             {
-                scene.Builder = options.Demo ? DemoScene.Build : PlayScene.Build;
+                scene.Builder = options.PetSheet ? PetSheet.Build : options.Demo ? DemoScene.Build : PlayScene.Build;
                 scene.Builder(scene);
             }
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font: {context.Text.Source}");
@@ -149,6 +149,13 @@ public static class DesktopHost
         (audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    static WindowSize? PetSheetWindow(HostOptions options)
+    {
+        if (!options.PetSheet) return null;
+        var (width, height) = PetSheet.WindowFor(Paddock.Game.Model.ThemeResource.Instance.CurrentTheme.LevelCount);
+        return new WindowSize(width, height);
     }
 
     /// <summary>The world through the main camera (black without one), then the interface over it.</summary>

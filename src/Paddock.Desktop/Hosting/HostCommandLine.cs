@@ -16,6 +16,8 @@ public static class HostCommandLine
 {
     public const int UsageError = 2;
     public const int DefaultFrames = 30;
+    /// <summary>The pet sheet is a still: a few frames let the window settle before it is captured.</summary>
+    public const int PetSheetFrames = 3;
     public static readonly WindowSize MinimumWindow = new(240, 320);
     const int MaximumSide = 16384;
 
@@ -55,6 +57,11 @@ public static class HostCommandLine
             HelpName = "N",
             CustomParser = a => ParseInt(a, "--frames", 1),
         };
+        var petSheet = new Option<string>("--pet-sheet")
+        {
+            Description = "Draw every pet level side by side at its board size, write the picture to this PNG file and exit",
+            HelpName = "FILE",
+        };
         var bench = new Option<bool>("--bench") { Description = "Measure drawing speed and memory, print the figures and exit" };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene instead of the game" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (may fail on some virtual machines)" };
@@ -73,7 +80,7 @@ public static class HostCommandLine
 
         var root = new RootCommand("Paddock, an idle merge game: merge pets, send them running, collect coins.")
         {
-            dataDir, reset, window, seed, screenshot, frames, bench, demo, msaa, timeServer, storePage, adsFail, adsInstant,
+            dataDir, reset, window, seed, screenshot, frames, petSheet, bench, demo, msaa, timeServer, storePage, adsFail, adsInstant,
         };
 
         var result = root.Parse(args);
@@ -98,15 +105,18 @@ public static class HostCommandLine
             return Fail(error, $"--store-page: expected an http:// or https:// address, got '{store}'");
         var framesValue = result.GetValue(frames);
         var shot = result.GetValue(screenshot);
+        var sheet = result.GetValue(petSheet);
+        if (sheet is not null && shot is not null) return Fail(error, "--pet-sheet: cannot be combined with --screenshot");
         if (framesValue is not null && shot is null) return Fail(error, "--frames: only makes sense with --screenshot FILE");
         if (shot is not null)
         {
-            if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                return Fail(error, $"--screenshot: the file must end in .png, got '{shot}'");
-            var folder = Path.GetDirectoryName(Path.GetFullPath(shot));
-            if (folder is not null && !TryCreateFolder(folder, out var why))
-                return Fail(error, $"--screenshot: cannot create the folder '{folder}': {why}");
-            shot = Path.GetFullPath(shot);
+            shot = PictureFile("--screenshot", shot, error);
+            if (shot is null) return new Outcome(null, UsageError);
+        }
+        if (sheet is not null)
+        {
+            sheet = PictureFile("--pet-sheet", sheet, error);
+            if (sheet is null) return new Outcome(null, UsageError);
         }
 
         var dir = result.GetValue(dataDir);
@@ -121,8 +131,9 @@ public static class HostCommandLine
             Reset = result.GetValue(reset),
             Window = result.GetValue(window),
             Seed = result.GetValue(seed),
-            Screenshot = shot,
-            Frames = framesValue ?? DefaultFrames,
+            Screenshot = shot ?? sheet,
+            Frames = framesValue ?? (sheet is null ? DefaultFrames : PetSheetFrames),
+            PetSheet = sheet is not null,
             Bench = result.GetValue(bench),
             Demo = result.GetValue(demo),
             Msaa = result.GetValue(msaa),
@@ -131,6 +142,23 @@ public static class HostCommandLine
             AdsFail = result.GetValue(adsFail),
             AdsInstant = result.GetValue(adsInstant),
         }, 0);
+    }
+
+    /// <summary>The full path of a PNG to write, its folder made; null (the reason printed) when it cannot be.</summary>
+    static string? PictureFile(string option, string path, TextWriter error)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            Fail(error, $"{option}: the file must end in .png, got '{path}'");
+            return null;
+        }
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null && !TryCreateFolder(folder, out var why))
+        {
+            Fail(error, $"{option}: cannot create the folder '{folder}': {why}");
+            return null;
+        }
+        return Path.GetFullPath(path);
     }
 
     /// <summary><c>$XDG_DATA_HOME/paddock</c> when that is an absolute path, else <c>~/.local/share/paddock</c>.</summary>

@@ -26,6 +26,9 @@ public sealed record HostOptions
 
     public int Frames { get; init; } = HostCommandLine.DefaultFrames;
 
+    /// <summary>Draw the pet levels' contact sheet instead of the game, into <see cref="Screenshot"/>.</summary>
+    public bool PetSheet { get; init; }
+
     /// <summary>Run the drawing benchmark instead of the game.</summary>
     public bool Bench { get; init; }
 

@@ -17,6 +17,8 @@ public static class PlayTuning
     /// <summary>The world point the camera centres on: a little below the board, so the road sits between the top bar and the buy button.</summary>
     public static readonly Vector3 CameraFocus = new(0, 0, -0.45f);
     public static readonly Color SkyColor = Color.FromHex("#9ED8F0");
+    /// <summary>The sun: from the upper left, behind the viewer's shoulder.</summary>
+    public static readonly Vector3 LightAngles = new(50, -30, 0);
 
     // Ground.
     public static readonly Vector3 GroundSize = new(40, 0.2f, 40);

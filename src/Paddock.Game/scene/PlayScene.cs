@@ -71,7 +71,7 @@ public static class PlayScene
     static void BuildLight(Scene scene)
     {
         var light = scene.CreateObject("Directional Light");
-        light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+        light.Transform.LocalEulerAngles = PlayTuning.LightAngles;
     }
 
     static void BuildGround(Scene scene)

@@ -22,6 +22,7 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--seed", "abc")]
     [InlineData("--frames", "0")]
     [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--pet-sheet", "sheet.jpg")]
     [InlineData("--data-dir", "/proc/no-such-folder-here")]
     [InlineData("--data-dir", " ")]
     [InlineData("--time-server", "ftp://clock.example")]
@@ -63,12 +64,25 @@ public sealed class HostCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void The_pet_sheet_is_a_short_screenshot_of_its_own_scene_and_excludes_a_game_screenshot()
+    {
+        var sheet = Path.Combine(home, "docs", "pets.png");
+        var o = Parse("--pet-sheet", sheet).Outcome.Options!;
+        Assert.Equal((true, sheet, HostCommandLine.PetSheetFrames), (o.PetSheet, o.Screenshot, o.Frames));
+        Assert.True(Directory.Exists(Path.GetDirectoryName(sheet)));
+
+        var (both, _, error) = Parse("--pet-sheet", sheet, "--screenshot", Path.Combine(home, "a.png"));
+        Assert.Equal(2, both.ExitCode);
+        Assert.StartsWith("paddock: --pet-sheet:", error);
+    }
+
+    [Fact]
     public void Help_lists_every_option_and_exits_0()
     {
         var (outcome, output, _) = Parse("--help");
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--reset", "--window", "--seed", "--screenshot", "--frames", "--bench", "--ads-fail", "--ads-instant" })
+        foreach (var option in new[] { "--data-dir", "--reset", "--window", "--seed", "--screenshot", "--frames", "--pet-sheet", "--bench", "--ads-fail", "--ads-instant" })
             Assert.Contains(option, output);
     }
 

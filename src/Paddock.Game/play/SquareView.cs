@@ -16,6 +16,8 @@ namespace Paddock.Game.Play;
 ///   square's layer), never on empty air above the tile;
 /// - a pet (standing or running) shows the first pet set's model of its level, a box the set's box;
 ///   every redraw builds a new model and destroys the old one;
+/// - a pet that arrives on a square already showing something (a merge, a swap, an opened box) is
+///   marked to hop once; a board being laid out does not hop;
 /// - a running pet's model keeps the pressed colour and the marker over the square shows;
 /// - the tile shows the partner colour only between <see cref="SetBackgroundPress"/> and
 ///   <see cref="ResetBackground"/>.
@@ -24,6 +26,8 @@ public sealed class SquareView : Component, IMergeTarget
 {
     /// <summary>The animator parameter that picks the model's motion (1 idle, 2 run, 3 celebrate).</summary>
     public const string AnimationParameter = "animation";
+    /// <summary>Set to 1 on a pet that has just landed here (a merge, a swap, an opened box): it hops once.</summary>
+    public const string HopParameter = "hop";
 
     public Color normalColor = Color.White;
     public Color pressColor = Color.White;
@@ -38,6 +42,8 @@ public sealed class SquareView : Component, IMergeTarget
     Theme? theme;
     SquareExpression? squareExpression;
     Action? redraw;
+    /// <summary>What the square showed at the last redraw, to tell a pet that just arrived from a plain redraw.</summary>
+    (Square.Type Type, int Value) shown = (Square.Type.None, -1);
 
     public GameObject? MainModel => main;
     public Square? Square => square;
@@ -52,6 +58,7 @@ public sealed class SquareView : Component, IMergeTarget
         ArgumentNullException.ThrowIfNull(square);
         Unsubscribe();
         this.square = square;
+        shown = (Square.Type.None, -1);
         redraw ??= UpdateRender;
         square.OnValueChange += redraw;
         square.OnTypeChange += redraw;
@@ -62,6 +69,9 @@ public sealed class SquareView : Component, IMergeTarget
     {
         if (square is null) return;
         var type = square.SquareType;
+        var arrived = type == Square.Type.Active && main is not null
+            && (shown.Type == Square.Type.Box || shown.Type == Square.Type.Active && shown.Value != square.Value);
+        shown = (type, square.Value);
         if (type is Square.Type.Active or Square.Type.Disable)
         {
             theme = ThemeResource.Instance.Item(0);
@@ -73,6 +83,7 @@ public sealed class SquareView : Component, IMergeTarget
             animator = main.AddComponent<Animator>();
             animator.SetInteger(AnimationParameter, 1);
             Pickable(main);
+            if (arrived) animator.SetInteger(HopParameter, 1);
             main.SetActive(true);
         }
         if (type == Square.Type.None && GameObject.Exists(main))

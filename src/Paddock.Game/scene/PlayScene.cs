@@ -36,12 +36,13 @@ public static class PlayScene
 
         BuildCamera(scene);
         BuildLight(scene);
-        BuildGround(scene);
+        Field.BuildGround(scene);
         var road = scene.CreateObject("Road");
         BuildStartArea(scene, road.Transform);
-        BuildHouse(scene);
+        var house = BuildHouse(scene);
         var canvas = BuildCanvas(scene);
-        RunnerTemplates.BuildRoadArea(scene, road.Transform, canvas.Transform);
+        var roadArea = RunnerTemplates.BuildRoadArea(scene, road.Transform, canvas.Transform);
+        BuildScenery(scene, roadArea, house);
         BuildCoinBar(scene, canvas);
         RewardTemplates.BuildLevelHud(scene, canvas.Transform);
         BuildBuyButton(scene, canvas);
@@ -74,16 +75,14 @@ public static class PlayScene
         light.Transform.LocalEulerAngles = PlayTuning.LightAngles;
     }
 
-    static void BuildGround(Scene scene)
+    /// <summary>The scenery keeps clear of the road, the house, the start area and the run-slot sign.</summary>
+    static void BuildScenery(Scene scene, RunnerTemplates.RoadArea roadArea, GameObject house)
     {
-        var ground = scene.CreateObject("Ground");
-        ground.Layer = Layers.Ground;
-        ground.Transform.LocalPosition = new Vector3(0, -PlayTuning.GroundSize.Y * 0.5f - 0.12f, 0);
-        var collider = ground.AddComponent<BoxCollider>();
-        collider.Size = PlayTuning.GroundSize;
-        var model = ground.AddComponent<MeshModel>();
-        model.CastsShadow = false;
-        model.Add(PrimitiveKind.Box, Vector3.Zero, PlayTuning.GroundSize, PlayTuning.GroundColor, "grass");
+        var keepClear = new List<ScreenFootprint>();
+        foreach (var kept in new[] { house, roadArea.StartArea, roadArea.Sign.GameObject })
+            foreach (var model in kept.GetComponentsInChildren<MeshModel>(includeInactive: true))
+                keepClear.Add(ScreenFootprint.Of(model, Field.GroundTop));
+        Scenery.Build(scene, roadArea.Road.Track(), RunnerTemplates.RoadWidth, keepClear);
     }
 
     /// <summary>Where a dragged pet is dropped to send it running: the road's starting point.</summary>
@@ -112,7 +111,7 @@ public static class PlayScene
     }
 
     /// <summary>The house beside the board: a pet dropped on it is deleted.</summary>
-    static void BuildHouse(Scene scene)
+    static GameObject BuildHouse(Scene scene)
     {
         var house = scene.CreateObject("House");
         house.Layer = Layers.House;
@@ -125,6 +124,7 @@ public static class PlayScene
         roof.LocalRotation = Transform.FromEuler(new Vector3(0, 0, 45));
         model.Add(PrimitiveKind.Box, new Vector3(0, 0.25f, -0.46f), new Vector3(0.3f, 0.5f, 0.04f), Color.FromHex("#7A4A26"), "door");
         model.Add(PrimitiveKind.Box, new Vector3(0.3f, 0.5f, -0.46f), new Vector3(0.2f, 0.2f, 0.04f), Color.FromHex("#9ED8F0"), "window");
+        return house;
     }
 
     static GameObject BuildCanvas(Scene scene)

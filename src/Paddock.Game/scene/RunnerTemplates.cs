@@ -65,6 +65,7 @@ public static class RunnerTemplates
         trail.Color = TrailColor;
         run.trailRenderer = trail;
         run.parent = root.Scene.CreateObject("Parent", root.Transform).Transform;
+        root.AddComponent<LeanIntoCurves>().body = run.parent;
 
         var effect = root.Scene.CreateObject("FastEffect", root.Transform);
         effect.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
@@ -125,6 +126,8 @@ public static class RunnerTemplates
     /// </summary>
     public static RoadArea BuildRoadArea(Scene scene, Transform parent, Transform? hud = null)
     {
+        // The edges are made first so they are drawn first, under the road's own line.
+        var edges = scene.CreateObject("RoadEdges", parent);
         var roadObject = scene.CreateObject("Road", parent);
         var line = roadObject.AddComponent<LineRenderer>();
         line.Width = RoadWidth;
@@ -135,6 +138,7 @@ public static class RunnerTemplates
         road.lineRenderer = line;
         road.start = startArea.Transform;
         startArea.Transform.Position = new Vector3(road.a, 0f, 0f);
+        Field.BuildRoadEdges(scene, edges.Transform, road.Track());
 
         var sign = BuildSign(scene, parent);
         var income = BuildIncomeLabel(scene, hud ?? scene.FindFirst<Canvas>()?.Transform ?? OwnCanvas(scene));

@@ -20,8 +20,8 @@ public static class PlayTuning
     /// <summary>The sun: from the upper left, behind the viewer's shoulder.</summary>
     public static readonly Vector3 LightAngles = new(50, -30, 0);
 
-    // Ground.
-    public static readonly Vector3 GroundSize = new(40, 0.2f, 40);
+    // Ground: far wider than any window shows, so the field fills the widest view.
+    public static readonly Vector3 GroundSize = new(120, 0.2f, 120);
     public static readonly Color GroundColor = Color.FromHex("#8ACB6A");
 
     // Square views.

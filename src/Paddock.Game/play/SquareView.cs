@@ -44,6 +44,8 @@ public sealed class SquareView : Component, IMergeTarget
     Action? redraw;
     /// <summary>What the square showed at the last redraw, to tell a pet that just arrived from a plain redraw.</summary>
     (Square.Type Type, int Value) shown = (Square.Type.None, -1);
+    /// <summary>The frame a pet last arrived: a second redraw in that frame (value, then type) keeps its hop.</summary>
+    int arrivedFrame = -1;
 
     public GameObject? MainModel => main;
     public Square? Square => square;
@@ -59,6 +61,7 @@ public sealed class SquareView : Component, IMergeTarget
         Unsubscribe();
         this.square = square;
         shown = (Square.Type.None, -1);
+        arrivedFrame = -1;
         redraw ??= UpdateRender;
         square.OnValueChange += redraw;
         square.OnTypeChange += redraw;
@@ -71,6 +74,9 @@ public sealed class SquareView : Component, IMergeTarget
         var type = square.SquareType;
         var arrived = type == Square.Type.Active && main is not null
             && (shown.Type == Square.Type.Box || shown.Type == Square.Type.Active && shown.Value != square.Value);
+        var frame = Scene.Time.FrameCount;
+        if (arrived) arrivedFrame = frame;
+        else if (type == Square.Type.Active && shown == (type, square.Value) && arrivedFrame == frame) arrived = true;
         shown = (type, square.Value);
         if (type is Square.Type.Active or Square.Type.Disable)
         {

@@ -39,8 +39,8 @@ public static class Scenery
     static readonly Color LilyPad = Color.FromHex("#5DAF4A");
 
     /// <summary>Where the pond lies and its size across and along the field.</summary>
-    public static readonly Vector3 PondCentre = new(-2.95f, Field.GroundTop, 3.7f);
-    public static readonly Vector2 PondSize = new(0.95f, 1.25f);
+    public static readonly Vector3 PondCentre = new(-3.0f, Field.GroundTop, 4.6f);
+    public static readonly Vector2 PondSize = new(0.85f, 1.1f);
     /// <summary>The fence runs along the field's left side between these two points.</summary>
     public static readonly Vector3 FenceFrom = new(-3.1f, Field.GroundTop, -1.7f);
     public static readonly Vector3 FenceTo = new(-3.1f, Field.GroundTop, 2.5f);

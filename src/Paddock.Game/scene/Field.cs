@@ -1,6 +1,7 @@
 using System.Numerics;
 using Paddock.Engine.Physics;
 using Paddock.Engine.Rendering;
+using Paddock.Game.Play;
 using Paddock.Engine.Scenes;
 
 namespace Paddock.Game.SceneSetup;

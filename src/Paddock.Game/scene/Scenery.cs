@@ -1,5 +1,6 @@
 using System.Numerics;
 using Paddock.Engine.Rendering;
+using Paddock.Game.Play;
 using Paddock.Engine.Scenes;
 
 namespace Paddock.Game.SceneSetup;

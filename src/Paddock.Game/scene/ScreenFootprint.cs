@@ -1,5 +1,6 @@
 using System.Numerics;
 using Paddock.Engine.Rendering;
+using Paddock.Game.Play;
 
 namespace Paddock.Game.SceneSetup;
 

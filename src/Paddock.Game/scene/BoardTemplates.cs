@@ -21,6 +21,11 @@ public static class BoardTemplates
         collider.Size = PlayTuning.SquarePickSize;
         collider.Center = new Vector3(0, -PlayTuning.SquarePickSize.Y * 0.5f, 0);
 
+        // The tile and a pet's height above it stay in view and clear of the heads-up display.
+        var inView = root.AddComponent<Paddock.Game.UI.KeepInView>();
+        inView.Size = new Vector3(PlayTuning.TileSize.X, ScreenFraming.PetHeight + PlayTuning.TileSize.Y, PlayTuning.TileSize.Z);
+        inView.Center = new Vector3(0, (ScreenFraming.PetHeight - PlayTuning.TileSize.Y) / 2, 0);
+
         var tile = scene.CreateObject("Tile", root.Transform);
         tile.Transform.LocalPosition = new Vector3(0, -PlayTuning.TileSize.Y * 0.5f, 0);
         var background = tile.AddComponent<MeshModel>();

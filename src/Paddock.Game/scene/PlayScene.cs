@@ -34,7 +34,7 @@ public static class PlayScene
         RunnerTemplates.Register(scene);
         RewardTemplates.Register(scene);
 
-        BuildCamera(scene);
+        var camera = BuildCamera(scene);
         BuildLight(scene);
         Field.BuildGround(scene);
         var road = scene.CreateObject("Road");
@@ -52,12 +52,13 @@ public static class PlayScene
             LayerMask.Of(Layers.Ground, Layers.Character, Layers.Start, Layers.House, Layers.Car),
             canvas.Transform.Find("CoinBar")?.Find("CoinIcon"));
         OfflineDailyTemplates.Build(scene, canvas.Transform);
+        ScreenFraming.Build(camera, canvas.Transform, roadArea, house);
         CoreObjects.Build(scene);
         BuildManagers(scene);
         TutorialSetup.Build(scene);
     }
 
-    static void BuildCamera(Scene scene)
+    static Camera BuildCamera(Scene scene)
     {
         var obj = scene.CreateObject("Main Camera");
         obj.Transform.LocalEulerAngles = new Vector3(PlayTuning.CameraTilt, 0, 0);
@@ -66,6 +67,7 @@ public static class PlayScene
         var camera = obj.AddComponent<Camera>();
         camera.OrthographicSize = PlayTuning.CameraOrthographicSize;
         camera.BackgroundColor = PlayTuning.SkyColor;
+        return camera;
     }
 
     /// <summary>The host lights the world with one directional light; this object marks its direction.</summary>
@@ -135,6 +137,8 @@ public static class PlayScene
         scaler.ReferenceResolution = PlayTuning.ReferenceResolution;
         scaler.MatchWidthOrHeight = PlayTuning.CanvasMatch;
         obj.AddComponent<Canvas>();
+        // The heads-up display follows the window's shape as the other canvases do.
+        obj.AddComponent<ReScaleCanvas>();
         return obj;
     }
 

@@ -42,6 +42,8 @@ public static class RunnerTemplates
     /// between the road and the right edge of a portrait screen.</summary>
     public static readonly Vector3 SignPosition = new(3.0f, 0f, -2.2f);
     public const float SignScale = 0.8f;
+    /// <summary>A box around the drawn sign, post, board and slots, in the sign's own space, from its foot up.</summary>
+    public static readonly Vector3 SignBounds = new(1.3f, 1.2f, 0.2f);
 
     public static void Register(Scene scene)
     {

@@ -62,9 +62,9 @@ public abstract class PlayFixture : GameFixture
     protected HeadlessHost NewHost() => new(seed: 7, services: Services);
 
     /// <summary>Builds the play scene and runs the frames that start the game and lay out the board.</summary>
-    protected void Start(int frames = 3)
+    protected void Start(int frames = 3, int width = 1080, int height = 1920)
     {
-        Host = NewHost();
+        Host = new HeadlessHost(screenWidth: width, screenHeight: height, seed: 7, services: Services);
         PlayScene.Build(Host.Scene);
         Host.Step(frames);
         // The start's own runner spawn, 0.1 s in, plays the run sound (pets ran at save time) or the move

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Play;
+using Paddock.Game.UI;
+
+namespace Paddock.Game.SceneSetup;
+
+/// <summary>
+/// Frames the play scene for any window: marks what the player must see and reach (the road with its
+/// width, the start line and flag, the house, the run-slot sign; the board's squares mark themselves)
+/// and tells the camera which heads-up display elements to keep them clear of.
+/// </summary>
+public static class ScreenFraming
+{
+    /// <summary>The heads-up display's elements the world stays clear of, by name (on the canvas or its "GamePlayUI").</summary>
+    public static readonly string[] HudElements =
+    [
+        "CoinBar", "LevelHud", "Income", "BuyPetMain", "SpeedUpButton", "CoinBoostBadge", "DailyRewardButton",
+        "GamePlayUI/SettingsButton", "GamePlayUI/X2", "GamePlayUI/ShopButton",
+    ];
+
+    /// <summary>Height of the tallest pet, for the marks of the squares: a head on the top row stays in view.</summary>
+    public const float PetHeight = 1.1f;
+
+    public static void Build(Camera camera, Transform canvas, RunnerTemplates.RoadArea road, GameObject house)
+    {
+        var controller = camera.AddComponent<CameraController>();
+        controller.focus = PlayTuning.CameraFocus;
+        controller.distance = PlayTuning.CameraDistance;
+        foreach (var element in Elements(canvas)) controller.avoid.Add(element);
+
+        var outline = road.Road.GameObject.AddComponent<KeepInView>();
+        outline.Outline = RoadOutline(road.Road, RunnerTemplates.RoadWidth);
+
+        var start = road.StartArea.AddComponent<KeepInView>();
+        start.Size = new Vector3(PlayTuning.StartAreaSize.X, 0.8f, PlayTuning.StartAreaSize.Z);
+        start.Center = new Vector3(0, 0.4f, 0);
+
+        var home = house.AddComponent<KeepInView>();
+        home.Size = PlayTuning.HouseBounds;
+        home.Center = new Vector3(0, PlayTuning.HouseBounds.Y / 2, 0);
+
+        var sign = road.Sign.AddComponent<KeepInView>();
+        sign.Size = RunnerTemplates.SignBounds;
+        sign.Center = new Vector3(0, RunnerTemplates.SignBounds.Y / 2, 0);
+    }
+
+    /// <summary>The heads-up display elements listed in <see cref="HudElements"/> that the canvas has.</summary>
+    public static IEnumerable<UIRect> Elements(Transform canvas)
+    {
+        foreach (var path in HudElements)
+        {
+            var t = canvas;
+            foreach (var name in path.Split('/')) t = t?.Find(name)!;
+            if (t?.GameObject.GetComponent<UIRect>() is { } rect) yield return rect;
+        }
+    }
+
+    /// <summary>Both edges of the road's track, in the road's space.</summary>
+    static Vector3[] RoadOutline(Road road, float width)
+    {
+        var track = road.Track();
+        var points = new Vector3[track.Length * 2];
+        for (var i = 0; i < track.Length; i++)
+        {
+            var next = track[(i + 1) % track.Length];
+            var previous = track[(i + track.Length - 1) % track.Length];
+            var along = next - previous;
+            var side = Vector3.Normalize(new Vector3(along.Z, 0, -along.X)) * (width / 2);
+            if (!float.IsFinite(side.X)) side = Vector3.Zero;
+            points[2 * i] = track[i] + side;
+            points[2 * i + 1] = track[i] - side;
+        }
+        return points;
+    }
+}

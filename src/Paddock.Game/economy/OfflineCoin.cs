@@ -25,6 +25,9 @@ namespace Paddock.Game.Economy;
 ///   fetched time, or the stored one until a fetch succeeds) plus the whole seconds of game time
 ///   since it was taken, so any number of leave events store the same moment. With no reference
 ///   at all (first run, no answer yet) nothing is stored;
+/// - every time is kept within what the calendar can count on from: a fetched date too close to its end
+///   to be advanced by a session's game time counts as a failed fetch, a stored time that cannot be used
+///   is dropped with a log line, and a leave time that would leave the calendar is not stored;
 /// - a reload of the scene (the settings' "Back") is not an absence: once this session's clock has
 ///   answered (or failed), the rebuilt component takes the session's reference and asks and pays nothing.
 /// </summary>
@@ -44,6 +47,9 @@ public sealed class OfflineCoin : Component
     double referenceGameTime;
     bool hasReference;
 
+    /// <summary>The latest time the game counts from: a century of play (and any time zone) short of the calendar's end.</summary>
+    public static readonly DateTime LatestUsableUtc = DateTime.MaxValue.AddDays(-36525 - 2);
+
     /// <summary>The stored time, local; the zero date when none is stored or the stored text is damaged.</summary>
     public static DateTime TimeCache
     {
@@ -53,16 +59,26 @@ public sealed class OfflineCoin : Component
             if (text.Length == 0) return default;
             if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var packed))
             {
+                DateTime time;
                 try
                 {
-                    return DateTime.FromBinary(packed).ToLocalTime();
+                    time = DateTime.FromBinary(packed);
                 }
                 catch (ArgumentException)
                 {
-                    // out of the date range: reported below
+                    time = default; // out of the date range: reported below
+                }
+                if (time.Ticks != 0)
+                {
+                    var utc = time.Kind == DateTimeKind.Utc ? time : time.ToUniversalTime();
+                    if (utc <= LatestUsableUtc) return time.ToLocalTime();
+                    IPlayerPrefs.DeleteKey(TIME_OFFLINE_CACHE);
+                    Log.Warning($"The stored offline time {utc.ToString("O", CultureInfo.InvariantCulture)} is too near the end of the calendar to count from; it is dropped");
+                    return default;
                 }
             }
-            Log.Warning($"The stored offline time \"{text}\" is not a time; it counts as none");
+            IPlayerPrefs.DeleteKey(TIME_OFFLINE_CACHE);
+            Log.Warning($"The stored offline time \"{text}\" is not a time; it counts as none and is dropped");
             return default;
         }
         set
@@ -147,6 +163,12 @@ public sealed class OfflineCoin : Component
             RememberSession();
             yield break;
         }
+        if (nowUtc > LatestUsableUtc)
+        {
+            Log.Warning($"GetInternetTime the date {nowUtc.ToString("O", CultureInfo.InvariantCulture)} is too near the end of the calendar to count from; it counts as no answer");
+            RememberSession();
+            yield break;
+        }
         var now = nowUtc.ToLocalTime();
         if (IsZero(TimeCache)) TimeCache = now;
         var sc = (nowUtc - TimeCache.ToUniversalTime()).Ticks / Ticks;
@@ -183,6 +205,12 @@ public sealed class OfflineCoin : Component
         {
             if (!hasReference) return null;
             var seconds = Math.Floor(Math.Max(0, Scene.Time.TimeAsDouble - referenceGameTime));
+            // Checked before adding: past the calendar's end the sum would throw at quit or focus loss.
+            if (!(seconds < (DateTime.MaxValue - referenceUtc).TotalSeconds - 86400 * 2))
+            {
+                Log.Warning("The moment of leaving would lie past the end of the calendar; it is not stored");
+                return null;
+            }
             return (referenceUtc + TimeSpan.FromSeconds(seconds)).ToLocalTime();
         }
     }

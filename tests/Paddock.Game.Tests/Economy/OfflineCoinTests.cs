@@ -105,6 +105,48 @@ public sealed class OfflineCoinTests : OfflineFixture
     }
 
     [Theory]
+    [InlineData(9999, 12, 31)]
+    [InlineData(9999, 1, 1)]
+    [InlineData(9950, 6, 15)]
+    public void A_date_at_the_end_of_the_calendar_counts_as_no_answer_and_leaving_still_works(int year, int month, int day)
+    {
+        ServeDate(new DateTime(year, month, day, 23, 59, 59, DateTimeKind.Utc));
+        LeftSecondsBefore(3600);
+        var before = Store.GetString("TIME_OFFLINE_CACHE");
+        using var log = Log.Capture();
+
+        StartOfflineCoin();
+        FramesUntil(() => log.Contains("GetInternetTime"));
+        Assert.True(log.Contains("too near the end of the calendar"));
+        Assert.Equal(before, Store.GetString("TIME_OFFLINE_CACHE"));
+        Assert.Equal(0, Settings.Coin.Value);
+
+        // Focus loss and quit store the leave time from the stored reference; nothing throws.
+        for (var i = 0; i < 50; i++) Scene.Frame(0.1f);
+        Scene.SendApplicationFocus(false);
+        Scene.SendApplicationQuit();
+        Assert.Equal(ServerNow.AddSeconds(-3600 + 5).ToLocalTime(), OfflineCoin.TimeCache, TimeSpan.FromSeconds(1));
+    }
+
+    [Theory]
+    [InlineData(9999, 12, 31)]
+    [InlineData(9990, 1, 1)]
+    public void A_stored_time_at_the_end_of_the_calendar_is_dropped_with_a_log_line(int year, int month, int day)
+    {
+        OfflineCoin.TimeCache = new DateTime(year, month, day, 12, 0, 0, DateTimeKind.Utc);
+        using var log = Log.Capture();
+        Assert.Equal(0, OfflineCoin.TimeCache.Ticks);
+        Assert.False(Store.HasKey("TIME_OFFLINE_CACHE"));
+        Assert.True(log.Contains("dropped"));
+
+        // The game then plays as on a first run, and a quit with no answer yet stores nothing and throws nothing.
+        Services.TimeServer = LocalWebServer.NobodyHome();
+        StartOfflineCoin();
+        Scene.SendApplicationQuit();
+        Assert.False(Store.HasKey("TIME_OFFLINE_CACHE"));
+    }
+
+    [Theory]
     [InlineData("error status")]
     [InlineData("no server")]
     [InlineData("no answer")]

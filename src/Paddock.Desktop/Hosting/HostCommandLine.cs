@@ -9,7 +9,7 @@ namespace Paddock.Desktop.Hosting;
 /// The command line of <c>paddock</c>.
 ///
 /// Rules: every bad value ends in one line on standard error that names the option, and exit
-/// code 2 — never a stack trace; <c>--help</c> prints the usage and exits 0. The data folder is
+/// code 2 — never a stack trace; <c>--help</c> prints the usage and <c>--version</c> the version, and both exit 0. The data folder is
 /// created here, so a folder that cannot be made is reported as a bad <c>--data-dir</c>.
 /// </summary>
 public static class HostCommandLine
@@ -89,7 +89,9 @@ public static class HostCommandLine
             error.WriteLine($"paddock: {OneLine(result.Errors[0].Message)}");
             return new Outcome(null, UsageError);
         }
-        if (result.Action is HelpAction)
+        // --version prints the version and stops, like --help: before any folder is made or a window opened.
+        var asksVersion = root.Options.OfType<VersionOption>().Any(o => result.GetResult(o) is not null);
+        if (result.Action is HelpAction || asksVersion)
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return new Outcome(null, 0);
@@ -124,6 +126,9 @@ public static class HostCommandLine
         dir = dir is null ? DefaultDataDir(environment) : Path.GetFullPath(ExpandHome(dir, environment));
         if (!TryCreateFolder(dir, out var reason))
             return Fail(error, $"--data-dir: cannot create the folder '{dir}': {reason}");
+        // A folder that exists but takes no files would let the game play and save nothing.
+        if (!CanWriteInFolder(dir, out reason))
+            return Fail(error, $"--data-dir: cannot write in the folder '{dir}': {reason}");
 
         return new Outcome(new HostOptions
         {
@@ -158,7 +163,14 @@ public static class HostCommandLine
             Fail(error, $"{option}: cannot create the folder '{folder}': {why}");
             return null;
         }
-        return Path.GetFullPath(path);
+        var full = Path.GetFullPath(path);
+        // Found now, not after all the frames were drawn.
+        if (!CanWriteFile(full, out why))
+        {
+            Fail(error, $"{option}: cannot write '{full}': {why}");
+            return null;
+        }
+        return full;
     }
 
     /// <summary><c>$XDG_DATA_HOME/paddock</c> when that is an absolute path, else <c>~/.local/share/paddock</c>.</summary>
@@ -217,6 +229,46 @@ public static class HostCommandLine
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            reason = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Writes and deletes a small probe file in <paramref name="folder"/>.</summary>
+    static bool CanWriteInFolder(string folder, out string reason)
+    {
+        var probe = Path.Combine(folder, $".paddock-write-test-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            reason = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Opens <paramref name="path"/> for writing without changing it (a new file is removed again).</summary>
+    static bool CanWriteFile(string path, out string reason)
+    {
+        if (Directory.Exists(path))
+        {
+            reason = "it is a folder";
+            return false;
+        }
+        var existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(path);
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             reason = e.Message;
             return false;

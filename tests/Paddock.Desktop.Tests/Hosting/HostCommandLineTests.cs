@@ -39,6 +39,45 @@ public sealed class HostCommandLineTests : IDisposable
         Assert.Contains(option, line);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "/proc/self")]
+    [InlineData("--screenshot", "/proc/self/shot.png")]
+    [InlineData("--screenshot", "FOLDER")]
+    public void A_folder_or_file_that_exists_but_cannot_be_written_is_found_before_anything_starts(string option, string value)
+    {
+        if (value == "FOLDER") value = Directory.CreateDirectory(Path.Combine(home, "taken.png")).FullName;
+        var data = Path.Combine(home, "data");
+        string[] args = option == "--data-dir" ? [option, value] : [option, value, "--data-dir", data];
+
+        var (outcome, _, error) = Parse(args);
+
+        Assert.Equal(2, outcome.ExitCode);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"paddock: {option}: cannot write", line);
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void A_writable_screenshot_path_is_accepted_and_left_as_it_was()
+    {
+        var shot = Path.Combine(home, "shots", "a.png");
+        var (outcome, _, _) = Parse("--screenshot", shot, "--data-dir", Path.Combine(home, "data"));
+        Assert.Equal(shot, outcome.Options!.Screenshot);
+        Assert.False(File.Exists(shot));
+        Assert.Empty(Directory.GetFiles(Path.Combine(home, "data")));
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_exits_0_without_making_the_data_folder()
+    {
+        var (outcome, output, error) = Parse("--version");
+        Assert.Null(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Matches(@"^\d+\.\d+\.\d+", output.Trim());
+        Assert.Empty(error);
+        Assert.False(Directory.Exists(Path.Combine(home, ".local")));
+    }
+
     [Fact]
     public void Frames_without_a_screenshot_is_refused()
     {

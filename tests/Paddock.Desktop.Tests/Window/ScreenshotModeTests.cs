@@ -76,6 +76,16 @@ public sealed class ScreenshotModeTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void Version_prints_the_version_and_exits_0_without_a_display()
+    {
+        var run = PaddockProcess.Run(null, "--version");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.Matches(@"^\d+\.\d+\.\d+", run.Output.Trim());
+        Assert.Empty(run.Error);
+    }
+
+    [Fact]
     public void A_bad_option_value_exits_with_code_2_and_no_stack_trace()
     {
         var run = PaddockProcess.Run(null, "--window", "0x-3");

@@ -62,6 +62,9 @@ public class CatalogueTests : GameFixture
         Assert.All(Levels.TakeLast(4), l => Assert.Contains(l.prefab.accessories, p => p.name.StartsWith("crown", StringComparison.Ordinal)));
         Assert.DoesNotContain(Levels.Take(N - 4), l => l.prefab.accessories.Any(p => p.name.StartsWith("crown", StringComparison.Ordinal)));
         Assert.True(Levels[^1].prefab.size > Levels[0].prefab.size);
+        // A merge never makes a pet smaller.
+        Assert.All(Levels.Zip(Levels.Skip(1)), pair => Assert.True(pair.Second.prefab.size >= pair.First.prefab.size,
+            $"{pair.Second.name} is smaller than {pair.First.name}"));
     }
 
     const string Small = """

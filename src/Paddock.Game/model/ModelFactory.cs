@@ -44,6 +44,7 @@ public static class ModelFactory
         PartKind.Cylinder => PrimitiveKind.Cylinder,
         PartKind.Cone => PrimitiveKind.Cone,
         PartKind.Capsule => PrimitiveKind.Capsule,
+        PartKind.Torus => PrimitiveKind.Torus,
         _ => PrimitiveKind.Box,
     };
 

@@ -11,4 +11,6 @@ public enum PartKind
     Cylinder,
     Cone,
     Capsule,
+    /// <summary>A ring lying flat, of outer diameter 1 (halos, crown bands, trims).</summary>
+    Torus,
 }

@@ -73,7 +73,7 @@ public static class PetSheet
 
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.LocalEulerAngles = new Vector3(PlayTuning.CameraTilt, 0, 0);
-        var centre = new Vector3(0, 0, -0.35f);
+        var centre = new Vector3(0, 0, 0.2f);
         camera.Transform.LocalPosition = centre - camera.Transform.Forward * PlayTuning.CameraDistance;
         var view = camera.AddComponent<Camera>();
         view.BackgroundColor = PlayTuning.SkyColor;

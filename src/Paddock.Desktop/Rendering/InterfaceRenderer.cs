@@ -116,23 +116,32 @@ public sealed class InterfaceRenderer(RenderContext context)
     void DrawText(UIText label, Rect rect, Vector2 unit)
     {
         if (label.Text.Length == 0 || label.Color.A <= 0.002f) return;
-        var size = label.FontSize * unit.Y;
-        if (size < 1) return;
+        if (label.FontSize * unit.Y < 1) return;
+        var fitted = label.Layout(rect, unit);
+        var size = fitted.Size;
         var horizontal = label.Alignment switch
         {
             TextAlignment.Left => TextAlign.Start,
             TextAlignment.Right => TextAlign.End,
             _ => TextAlign.Center,
         };
-        var vertical = label.VerticalAlignment switch
-        {
-            VerticalAlignment.Top => TextAlign.Start,
-            VerticalAlignment.Bottom => TextAlign.End,
-            _ => TextAlign.Center,
-        };
         var outline = label.OutlineColor is { } o ? PrimitiveMeshes.ToRaylib(o.WithAlpha(o.A * label.Color.A)) : (Color?)null;
-        context.Text.DrawOutlined(label.Text, ToRectangle(rect), size, PrimitiveMeshes.ToRaylib(label.Color), horizontal, vertical,
-            outline, label.OutlineWidth * unit.Y);
+        var outlineWidth = outline is null ? 0 : label.OutlineWidth * unit.Y;
+        // The block of lines sits in the rectangle less the outline, as the fitting measured it.
+        var inner = new Rectangle(rect.X + outlineWidth, rect.Y + outlineWidth,
+            MathF.Max(0, rect.Width - 2 * outlineWidth), MathF.Max(0, rect.Height - 2 * outlineWidth));
+        var top = label.VerticalAlignment switch
+        {
+            VerticalAlignment.Top => inner.Y,
+            VerticalAlignment.Bottom => inner.Y + inner.Height - fitted.Height,
+            _ => inner.Y + (inner.Height - fitted.Height) / 2,
+        };
+        var color = PrimitiveMeshes.ToRaylib(label.Color);
+        for (var i = 0; i < fitted.Lines.Count; i++)
+        {
+            var line = new Rectangle(inner.X, top + i * fitted.LineHeight, inner.Width, size);
+            context.Text.DrawOutlined(fitted.Lines[i], line, size, color, horizontal, TextAlign.Start, outline, outlineWidth);
+        }
     }
 
     static void BeginClip(Rect r) =>

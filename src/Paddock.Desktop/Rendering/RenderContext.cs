@@ -1,3 +1,4 @@
+using Paddock.Engine.Interface;
 using Raylib_cs;
 
 namespace Paddock.Desktop.Rendering;
@@ -11,6 +12,8 @@ public sealed class RenderContext : IDisposable
         Meshes = new PrimitiveMeshes(Shader);
         Shadows = new ShadowDiscs();
         Text = new TextRenderer(fontFile);
+        // Labels are fitted with the font that draws them.
+        TextMeasure.Current = Text;
         Sprites = new SpriteAtlas();
     }
 
@@ -27,6 +30,7 @@ public sealed class RenderContext : IDisposable
     public void Dispose()
     {
         Sprites.Dispose();
+        if (TextMeasure.Current == Text) TextMeasure.Current = TextMeasure.StandIn;
         Text.Dispose();
         Shadows.Dispose();
         Meshes.Dispose();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Interface;
 using Raylib_cs;
 
 namespace Paddock.Desktop.Rendering;
@@ -14,7 +15,7 @@ public enum TextAlign { Start, Center, End }
 /// is found or it fails to load, raylib's built-in font is used and the log says so once.
 /// Measuring uses the same size and spacing as drawing, so aligned text lands where it should.
 /// </summary>
-public sealed unsafe class TextRenderer : IDisposable
+public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
 {
     const int BaseSize = 56;
 
@@ -83,6 +84,9 @@ public sealed unsafe class TextRenderer : IDisposable
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size));
 
+    /// <summary>The width of one line as drawn, for fitting labels to their rectangles.</summary>
+    public float Width(string text, float size) => Measure(text, size).X;
+
     /// <summary>Draws text with its top-left corner at <paramref name="position"/> (screen pixels).</summary>
     public void Draw(string text, Vector2 position, float size, Color color)
     {
@@ -142,7 +146,23 @@ public sealed unsafe class TextRenderer : IDisposable
 
     static bool TryLoadSdf(string file, out Font loaded)
     {
+        if (!TryLoadGlyphs(file, out loaded, out var atlas)) return false;
+        loaded.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (loaded.Texture.Id == 0) return false;
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    /// <summary>
+    /// The font's glyphs and their places in a distance-field atlas, without a texture yet: enough to
+    /// measure text (<see cref="Raylib.MeasureTextEx(Font, string, float, float)"/>) before any window exists.
+    /// The caller uploads or unloads <paramref name="atlas"/>.
+    /// </summary>
+    public static bool TryLoadGlyphs(string file, out Font loaded, out Image atlas)
+    {
         loaded = default;
+        atlas = default;
         byte[] data;
         try { data = File.ReadAllBytes(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
@@ -155,7 +175,7 @@ public sealed unsafe class TextRenderer : IDisposable
         if (glyphs == null) return false;
 
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, 0, 1);
+        atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, 0, 1);
         loaded = new Font
         {
             BaseSize = BaseSize,
@@ -163,16 +183,20 @@ public sealed unsafe class TextRenderer : IDisposable
             GlyphPadding = 0,
             Glyphs = glyphs,
             Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
         };
-        Raylib.UnloadImage(atlas);
-        if (loaded.Texture.Id == 0) return false;
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
         return true;
     }
 
+    /// <summary>Frees what <see cref="TryLoadGlyphs"/> made, when it never became a drawing font.</summary>
+    public static void UnloadGlyphs(Font font, Image atlas)
+    {
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
+    }
+
     /// <summary>Printable ASCII and Latin-1, plus a few signs the game uses.</summary>
-    static int[] Codepoints()
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

@@ -22,6 +22,9 @@ public sealed class TemplateLibrary
 
     public bool Has(string path) => builders.ContainsKey(path);
 
+    /// <summary>Every registered path, in no particular order.</summary>
+    public IEnumerable<string> Paths => builders.Keys;
+
     /// <summary>A new copy of the template under <paramref name="parent"/>, or null (logged) when there is none.</summary>
     public GameObject? Instantiate(string path, Transform? parent = null)
     {

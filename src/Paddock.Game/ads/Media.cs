@@ -1,5 +1,6 @@
 using Paddock.Engine.Platform;
 using Paddock.Engine.Scenes;
+using Tarvel.Common;
 
 namespace Paddock.Game.Advertising;
 
@@ -84,7 +85,11 @@ public static class Media
             foreach (var ads in adss)
             {
                 if (!ads.IsLoaded() || ads.type != Ads.Type.Rewarded) continue;
-                ads.Show(onComplete, onFail);
+                ads.Show(() =>
+                {
+                    EventDispatcher.Instance.Dispatch(EventKey.VIDEO_WATCHED);
+                    onComplete?.Invoke();
+                }, onFail);
                 return;
             }
         }

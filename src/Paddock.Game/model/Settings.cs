@@ -138,6 +138,7 @@ public static class Settings
             return;
         }
         Coin = result;
+        if (amount > 0) EventDispatcher.Instance.Dispatch(EventKey.COIN_EARNED, value);
     }
 
     /// <summary>

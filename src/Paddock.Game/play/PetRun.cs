@@ -111,6 +111,7 @@ public sealed class PetRun : Component
         Settings.AddCoin(paid);
         SoundManager.Instance.PlayCollectSound();
         EventDispatcher.Instance.Dispatch(EventKey.COIN_COLLECTED, paid);
+        EventDispatcher.Instance.Dispatch(EventKey.LAP_DONE, paid);
     }
 
     public void TapRun()

@@ -54,6 +54,8 @@ public static class PlayScene
         OfflineDailyTemplates.Build(scene, canvas.Transform);
         ScreenFraming.Build(camera, canvas.Transform, roadArea, house);
         CoreObjects.Build(scene);
+        // Listening before the managers start, so the first load is counted.
+        scene.CreateObject("Statistics").AddComponent<StatisticsTracker>();
         BuildManagers(scene);
         TutorialSetup.Build(scene);
     }

@@ -27,8 +27,38 @@ public static class SettingsTemplates
 
     static readonly Color Track = new(0.85f, 0.83f, 0.8f);
 
-    public static void Register(Scene scene) =>
+    public static void Register(Scene scene)
+    {
         scene.Templates.Register(StackUI.TemplatePath<PausePopup>(), BuildPausePopup);
+        scene.Templates.Register(StackUI.TemplatePath<StatisticsPopup>(), BuildStatisticsPopup);
+    }
+
+    const float StatRowHeight = 96;
+
+    static void BuildStatisticsPopup(GameObject root)
+    {
+        var popup = root.AddComponent<StatisticsPopup>();
+        var captions = StatisticsPopup.Captions;
+        var height = TitleHeight + captions.Length * StatRowHeight + ButtonRowHeight + Bottom;
+        var panel = UiFactory.FramePanel(root, popup, new Vector2(PanelWidth, height)).Transform;
+        var y = -height / 2;
+        UiFactory.Label(panel, "Title", "Statistics", UiStyle.TitleSize * 1.2f, UiStyle.Title,
+            new Vector2(600, 120), new Vector2(0, y + 100), bold: true);
+        y += TitleHeight;
+        for (var i = 0; i < captions.Length; i++, y += StatRowHeight)
+        {
+            var row = UiFactory.Element(panel, "Row" + i, new Vector2(PanelWidth - 100, StatRowHeight), new Vector2(0, y + StatRowHeight / 2));
+            if (i % 2 == 0) row.AddComponent<UIImage>().Color = new Color(1f, 0.93f, 0.8f);
+            UiFactory.Label(row.Transform, "Caption", captions[i], UiStyle.SmallSize, UiStyle.Body, new Vector2(380, StatRowHeight),
+                new Vector2(-170, 0)).Alignment = TextAlignment.Left;
+            var value = UiFactory.Label(row.Transform, "Value", "", UiStyle.SmallSize, UiStyle.Title, new Vector2(340, StatRowHeight),
+                new Vector2(180, 0), bold: true);
+            value.Alignment = TextAlignment.Right;
+            popup.values.Add(value);
+        }
+        UiFactory.Button(panel, "CloseButton", "OK", UiStyle.Primary, UiStyle.ButtonSize,
+            new Vector2(0, y + 20 + ButtonRowHeight / 2), popup.OnCloseButtonClicked);
+    }
 
     static void BuildPausePopup(GameObject root)
     {
@@ -57,8 +87,11 @@ public static class SettingsTemplates
         SwitchRow<FullscreenSwitch>(panel, "Fullscreen", new Vector2(0, y + SwitchHeight / 2));
         y += SwitchHeight + 20;
 
-        UiFactory.Button(panel, "RateButton", "Rate us", UiStyle.Primary, UiStyle.WideButtonSize,
-            new Vector2(0, y + ButtonRowHeight / 2), popup.Rate);
+        var half = UiStyle.ButtonSize.X / 2 + 15;
+        UiFactory.Button(panel, "StatisticsButton", "Statistics", UiStyle.Neutral, UiStyle.ButtonSize,
+            new Vector2(-half, y + ButtonRowHeight / 2), popup.OpenStatistics);
+        UiFactory.Button(panel, "RateButton", "Rate us", UiStyle.Primary, UiStyle.ButtonSize,
+            new Vector2(half, y + ButtonRowHeight / 2), popup.Rate);
         y += ButtonRowHeight;
         UiFactory.Button(panel, "BackButton", "Back", UiStyle.Neutral, UiStyle.WideButtonSize,
             new Vector2(0, y + ButtonRowHeight / 2), Back);

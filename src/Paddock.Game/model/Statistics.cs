@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Serialization;
+
+namespace Paddock.Game.Model;
+
+/// <summary>
+/// The player's lifetime figures, kept as JSON under "STATISTICS", apart from the saved game.
+/// Rules it keeps: every figure is finite and never negative, the best pet never below level 0; a stored
+/// text that cannot be read, or holds impossible figures, is logged and counts from zero again (the
+/// game itself is never touched by it).
+/// </summary>
+public sealed class Statistics
+{
+    /// <summary>Seconds of play, counted in game time while the game runs.</summary>
+    public double timePlayed;
+    public long petsBought;
+    public long merges;
+    /// <summary>The highest pet level (0 is the first) ever standing or running.</summary>
+    public int bestPet;
+    public double coinsEarned;
+    public long laps;
+    public long boxesOpened;
+    public long videosWatched;
+
+    /// <summary>The stored figures; zero when none are stored or they cannot be read.</summary>
+    public static Statistics Load()
+    {
+        var text = IPlayerPrefs.GetString(StoredKeys.STATISTICS, "");
+        if (text.Length == 0) return new Statistics();
+        string problem;
+        try
+        {
+            var read = Json.FromJson<Statistics>(text);
+            if (read is null) problem = "it is empty";
+            else if (read.Problem() is { } wrong) problem = wrong;
+            else return read;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            problem = e.Message;
+        }
+        Log.Error($"The stored statistics cannot be read ({problem}); they count from zero again");
+        return new Statistics();
+    }
+
+    public void Save() => IPlayerPrefs.SetString(StoredKeys.STATISTICS, Json.ToJson(this));
+
+    /// <summary>What makes these figures impossible, or none.</summary>
+    public string? Problem()
+    {
+        if (!double.IsFinite(timePlayed) || timePlayed < 0) return "the time played";
+        if (!double.IsFinite(coinsEarned) || coinsEarned < 0) return "the coins earned";
+        if (petsBought < 0 || merges < 0 || laps < 0 || boxesOpened < 0 || videosWatched < 0) return "a negative count";
+        if (bestPet < 0) return "the best pet";
+        return null;
+    }
+}

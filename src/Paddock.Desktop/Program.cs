@@ -7,7 +7,8 @@ static class Program
     static int Main(string[] args)
     {
         var outcome = HostCommandLine.Parse(args, Console.Out, Console.Error);
-        if (outcome.Options is null) return outcome.ExitCode;
-        return DesktopHost.Run(outcome.Options);
+        if (outcome.Options is not { } options) return outcome.ExitCode;
+        if (options.Export is not null || options.Import is not null) return SaveCommands.Run(options, Console.Out, Console.Error);
+        return DesktopHost.Run(options);
     }
 }

@@ -77,10 +77,21 @@ public static class HostCommandLine
         };
         var adsFail = new Option<bool>("--ads-fail") { Description = "Make every rewarded-video load fail (for testing)" };
         var adsInstant = new Option<bool>("--ads-instant") { Description = "Make rewarded videos load at once (for testing)" };
+        var export = new Option<string>("--export")
+        {
+            Description = "Write the save as one line of text to this file and exit, without a window",
+            HelpName = "FILE",
+        };
+        var import = new Option<string>("--import")
+        {
+            Description = "Replace the save with the one in this file (made by --export or \"Export save\") and exit, without a window; the old save is kept",
+            HelpName = "FILE",
+        };
 
         var root = new RootCommand("Paddock, an idle merge game: merge pets, send them running, collect coins.")
         {
             dataDir, reset, window, seed, screenshot, frames, petSheet, bench, demo, msaa, timeServer, storePage, adsFail, adsInstant,
+            export, import,
         };
 
         var result = root.Parse(args);
@@ -121,6 +132,19 @@ public static class HostCommandLine
             if (sheet is null) return new Outcome(null, UsageError);
         }
 
+        var exportFile = result.GetValue(export);
+        var importFile = result.GetValue(import);
+        if (exportFile is not null && importFile is not null) return Fail(error, "--export: cannot be combined with --import");
+        var transfer = exportFile is not null ? "--export" : importFile is not null ? "--import" : null;
+        if (transfer is not null && (result.GetValue(reset) || shot is not null || result.GetValue(bench) || result.GetValue(demo)))
+            return Fail(error, $"{transfer}: runs without a window, so it cannot be combined with --reset, --screenshot, --bench or --demo");
+        if (exportFile is not null && !TryFilePath(exportFile, out exportFile, out var exportProblem))
+            return Fail(error, $"--export: {exportProblem}");
+        if (importFile is not null && !TryFilePath(importFile, out importFile, out var importProblem))
+            return Fail(error, $"--import: {importProblem}");
+        if (importFile is not null && !File.Exists(importFile))
+            return Fail(error, $"--import: no such file '{importFile}'");
+
         var dir = result.GetValue(dataDir);
         if (dir is not null && dir.Trim().Length == 0) return Fail(error, "--data-dir: needs a folder name");
         dir = dir is null ? DefaultDataDir(environment) : Path.GetFullPath(ExpandHome(dir, environment));
@@ -146,6 +170,8 @@ public static class HostCommandLine
             StorePage = store,
             AdsFail = result.GetValue(adsFail),
             AdsInstant = result.GetValue(adsInstant),
+            Export = exportFile,
+            Import = importFile,
         }, 0);
     }
 
@@ -218,6 +244,33 @@ public static class HostCommandLine
             ? $"{option}: expected a whole number of at least {minimum}, got '{text}'"
             : $"{option}: expected a whole number, got '{text}'");
         return null;
+    }
+
+    /// <summary>The full path of a file named on the command line; refused when empty or a folder.</summary>
+    static bool TryFilePath(string text, out string path, out string problem)
+    {
+        path = "";
+        if (text.Trim().Length == 0 || text.Contains('\0'))
+        {
+            problem = "needs a file name";
+            return false;
+        }
+        try
+        {
+            path = Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            problem = $"'{text}' is not a file name: {e.Message}";
+            return false;
+        }
+        if (Directory.Exists(path))
+        {
+            problem = $"'{path}' is a folder, not a file";
+            return false;
+        }
+        problem = "";
+        return true;
     }
 
     static bool TryCreateFolder(string folder, out string reason)

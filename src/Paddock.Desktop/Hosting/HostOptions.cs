@@ -49,4 +49,10 @@ public sealed record HostOptions
 
     /// <summary>Rewarded videos load at once instead of after a short delay.</summary>
     public bool AdsInstant { get; init; }
+
+    /// <summary>Write the save's one-line text to this file and exit (no window).</summary>
+    public string? Export { get; init; }
+
+    /// <summary>Replace the save with the one-line text in this file and exit (no window).</summary>
+    public string? Import { get; init; }
 }

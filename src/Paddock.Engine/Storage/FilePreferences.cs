@@ -99,6 +99,45 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         Write();
     }
 
+    /// <summary>
+    /// Replaces the whole save (an import): the current values are written first and that file is copied
+    /// aside as <c>prefs.json.<paramref name="keepAs"/>-&lt;time&gt;</c>; then the new values are written at once.
+    /// Answers the copy's path, or none when there was no save file or it could not be copied.
+    /// </summary>
+    public override string? ReplaceAll(IReadOnlyDictionary<string, object> entries, string keepAs)
+    {
+        if (keepAs.Length == 0 || Path.GetFileName(keepAs) != keepAs || keepAs.Contains('.'))
+            throw new ArgumentException("The name to keep the old save under must be a plain word.", nameof(keepAs));
+        string? kept;
+        lock (writeGate)
+        {
+            Write();
+            kept = CopyAside(FilePath, keepAs);
+            base.ReplaceAll(entries, keepAs);
+            Write();
+        }
+        Log.Info(kept is null ? "The save was replaced" : $"The save was replaced; the previous one is kept as {kept}");
+        return kept;
+    }
+
+    static string? CopyAside(string path, string what)
+    {
+        if (!File.Exists(path)) return null;
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{path}.{what}-{stamp}";
+        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.{what}-{stamp}-{n}";
+        try
+        {
+            File.Copy(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not keep a copy of {path}: {e.Message}");
+            return null;
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)

@@ -59,6 +59,26 @@ public class MemoryPreferences : IPreferences
         lock (gate) return new Dictionary<string, object>(values, StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// Replaces every entry with <paramref name="entries"/> (values of the three kinds only), as one change.
+    /// The file store keeps the save it replaces under a <c>.<paramref name="keepAs"/>-&lt;time&gt;</c> name
+    /// and answers that path; a store with no file answers none.
+    /// </summary>
+    public virtual string? ReplaceAll(IReadOnlyDictionary<string, object> entries, string keepAs)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        foreach (var (key, value) in entries)
+            if (key is null || value is not (int or float or string))
+                throw new ArgumentException($"\"{key}\" holds a {value?.GetType().Name ?? "null"}, not an int, float or string", nameof(entries));
+        lock (gate)
+        {
+            values.Clear();
+            foreach (var (key, value) in entries) values[key] = value;
+        }
+        Changed();
+        return null;
+    }
+
     void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -31,6 +31,26 @@ public static class SettingsTemplates
     {
         scene.Templates.Register(StackUI.TemplatePath<PausePopup>(), BuildPausePopup);
         scene.Templates.Register(StackUI.TemplatePath<StatisticsPopup>(), BuildStatisticsPopup);
+        scene.Templates.Register(StackUI.TemplatePath<SaveTransferPopup>(), BuildSaveTransferPopup);
+    }
+
+    static void BuildSaveTransferPopup(GameObject root)
+    {
+        var popup = root.AddComponent<SaveTransferPopup>();
+        var size = new Vector2(860, 760);
+        var panel = UiFactory.FramePanel(root, popup, size).Transform;
+        popup.title = UiFactory.Label(panel, "Title", "", UiStyle.TitleSize, UiStyle.Title, new Vector2(760, 110), new Vector2(0, -280), bold: true);
+        popup.body = UiFactory.Label(panel, "Body", "", UiStyle.SmallSize * 0.95f, UiStyle.Body, new Vector2(780, 360), new Vector2(0, -20));
+        // Import and Cancel show together, in place of the single OK.
+        var choice = UiFactory.Element(panel, "Choice", size);
+        var half = UiStyle.ButtonSize.X / 2 + 15;
+        UiFactory.Button(choice.Transform, "ImportButton", SaveTransferPopup.ImportCaption, UiStyle.Primary, UiStyle.ButtonSize,
+            new Vector2(half, 270), popup.Yes);
+        UiFactory.Button(choice.Transform, "CancelButton", "Cancel", UiStyle.Neutral, UiStyle.ButtonSize, new Vector2(-half, 270),
+            popup.OnCloseButtonClicked);
+        popup.yesButton = choice.GameObject;
+        popup.okButton = UiFactory.Button(panel, "OkButton", "OK", UiStyle.Primary, UiStyle.ButtonSize, new Vector2(0, 270),
+            popup.OnCloseButtonClicked).GameObject;
     }
 
     const float StatRowHeight = 96;
@@ -64,7 +84,7 @@ public static class SettingsTemplates
     {
         var popup = root.AddComponent<PausePopup>();
         var keys = KeyboardShortcuts.KeysLines;
-        var height = TitleHeight + 2 * (SwitchHeight + SliderHeight) + SwitchHeight + 2 * ButtonRowHeight
+        var height = TitleHeight + 2 * (SwitchHeight + SliderHeight) + SwitchHeight + 3 * ButtonRowHeight
             + (keys.Length + 1) * LineHeight + Bottom + 40;
         var size = new Vector2(PanelWidth, height);
         var panel = UiFactory.FramePanel(root, popup, size).Transform;
@@ -92,6 +112,11 @@ public static class SettingsTemplates
             new Vector2(-half, y + ButtonRowHeight / 2), popup.OpenStatistics);
         UiFactory.Button(panel, "RateButton", "Rate us", UiStyle.Primary, UiStyle.ButtonSize,
             new Vector2(half, y + ButtonRowHeight / 2), popup.Rate);
+        y += ButtonRowHeight;
+        UiFactory.Button(panel, "ExportButton", "Export save", UiStyle.Neutral, UiStyle.ButtonSize,
+            new Vector2(-half, y + ButtonRowHeight / 2), SaveTransferPopup.Export);
+        UiFactory.Button(panel, "ImportButton", "Import save", UiStyle.Neutral, UiStyle.ButtonSize,
+            new Vector2(half, y + ButtonRowHeight / 2), SaveTransferPopup.Import);
         y += ButtonRowHeight;
         UiFactory.Button(panel, "BackButton", "Back", UiStyle.Neutral, UiStyle.WideButtonSize,
             new Vector2(0, y + ButtonRowHeight / 2), Back);

@@ -28,6 +28,10 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--time-server", "ftp://clock.example")]
     [InlineData("--time-server", "not an address")]
     [InlineData("--store-page", "javascript:alert(1)")]
+    [InlineData("--export", " ")]
+    [InlineData("--export", "/tmp")]
+    [InlineData("--import", "/no/such/save.txt")]
+    [InlineData("--import", "/tmp")]
     public void A_bad_value_is_one_line_naming_the_option_and_exit_code_2(string option, string value)
     {
         var extra = option == "--frames" ? new[] { "--screenshot", Path.Combine(home, "a.png") } : [];
@@ -76,6 +80,22 @@ public sealed class HostCommandLineTests : IDisposable
         Assert.Matches(@"^\d+\.\d+\.\d+", output.Trim());
         Assert.Empty(error);
         Assert.False(Directory.Exists(Path.Combine(home, ".local")));
+    }
+
+    [Theory]
+    [InlineData("--import", "--export")]
+    [InlineData("--export", "--reset")]
+    [InlineData("--export", "--bench")]
+    [InlineData("--import", "--demo")]
+    public void Moving_a_save_runs_without_a_window_and_alone(string transfer, string other)
+    {
+        var file = Path.Combine(home, "save.txt");
+        File.WriteAllText(file, "x");
+        string[] args = other is "--import" or "--export" ? [transfer, file, other, file] : [transfer, file, other];
+        var (outcome, _, error) = Parse(args);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("paddock: --", error);
     }
 
     [Fact]

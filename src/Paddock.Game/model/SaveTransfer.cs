@@ -1,0 +1,75 @@
+using System.Globalization;
+using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Scenes;
+using Paddock.Engine.Storage;
+using Paddock.Game.Economy;
+using Paddock.Game.Play;
+
+namespace Paddock.Game.Model;
+
+/// <summary>
+/// Export and import of the whole save while the game runs (the settings' buttons) or from the command line.
+/// An export first stores the time played, so the text is the game as it stands; an import replaces every
+/// stored value at once, keeps the save it replaced as <c>prefs.json.import-&lt;time&gt;</c>, and forgets what
+/// was read from the old save so the reloaded game reads the new one.
+/// </summary>
+public static class SaveTransfer
+{
+    public const string KeepAs = "import";
+    public const string ExportFilePrefix = "paddock-save-";
+
+    static MemoryPreferences? Store => Preferences.Store as MemoryPreferences;
+
+    /// <summary>The current save as one line; none when the store cannot list its values.</summary>
+    public static string? ExportText()
+    {
+        StatisticsTracker.Instance?.Flush();
+        return Store is { } store ? SaveText.Write(store.Snapshot()) : null;
+    }
+
+    /// <summary>Writes <paramref name="text"/> to a new file in the data folder; answers its name, or none when it failed (logged).</summary>
+    public static string? WriteExportFile(string text)
+    {
+        var name = ExportFilePrefix + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".txt";
+        try
+        {
+            IPlayerPrefs.FileData.Save(name, text + "\n");
+            return name;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the exported save {name}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Ends this play and starts again on <paramref name="values"/>: the scene is taken down first (so whatever
+    /// it stores on the way out lands in the save that is kept), then the save is replaced, then the scene is
+    /// built again on it.
+    /// </summary>
+    public static void ImportAndReload(Scene scene, IReadOnlyDictionary<string, object> values)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var build = scene.Builder;
+        Tarvel.Common.GameManager.SetState(Tarvel.Common.GameState.None);
+        scene.Builder = s =>
+        {
+            s.Builder = build;
+            Import(values);
+            build?.Invoke(s);
+        };
+        scene.Reload();
+    }
+
+    /// <summary>Replaces the save with <paramref name="values"/> (already read by <see cref="SaveText.TryRead"/>); answers the kept copy's path.</summary>
+    public static string? Import(IReadOnlyDictionary<string, object> values)
+    {
+        var store = Store ?? throw new InvalidOperationException("The store cannot be replaced.");
+        StatisticsTracker.Instance?.Flush();
+        var kept = store.ReplaceAll(values, KeepAs);
+        // The calendar is read once per run; the imported one must be read again.
+        DailyRewards.Use(null);
+        return kept;
+    }
+}

@@ -42,4 +42,7 @@ public sealed class GameServices : HostServices
 
     /// <summary>The folder the data assets (catalogue, calendar, sounds, ad identifiers) are read from.</summary>
     public string AssetFolder { get; set; } = DataAsset.ShippedFolder;
+
+    /// <summary>The window the game runs in: fullscreen, the clipboard, quitting.</summary>
+    public UI.DesktopWindow Window { get; set; } = new();
 }

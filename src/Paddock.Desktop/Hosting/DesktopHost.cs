@@ -58,11 +58,13 @@ public static class DesktopHost
         using var store = new FilePreferences(options.DataDir, check: Paddock.Game.Model.SaveCheck.Problem);
         if (options.Reset) store.StartFresh();
         var services = DesktopServices.Build(options, store);
-        var size = WindowSizing.Choose(options.Window ?? PetSheetWindow(options), display.ScreenWidth, display.ScreenHeight);
-        return RunWindow(options, services, size);
+        var memory = new WindowMemory(options, display.ScreenWidth, display.ScreenHeight);
+        var size = memory.Remembered?.Size
+            ?? WindowSizing.Choose(options.Window ?? PetSheetWindow(options), display.ScreenWidth, display.ScreenHeight);
+        return RunWindow(options, services, size, memory);
     }
 
-    static int RunWindow(HostOptions options, GameServices services, WindowSize size)
+    static int RunWindow(HostOptions options, GameServices services, WindowSize size, WindowMemory memory)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -76,9 +78,11 @@ public static class DesktopHost
         }
         Raylib.SetWindowMinSize(HostCommandLine.MinimumWindow.Width, HostCommandLine.MinimumWindow.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
+        memory.Restore();
+        WindowIcon.Apply();
 
         var controls = new WindowControls();
-        controls.Connect();
+        controls.Connect(services.Window);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; controls.QuitRequested = true; });
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; controls.QuitRequested = true; });
 
@@ -113,6 +117,7 @@ public static class DesktopHost
                 controls.HandleKeys(scene.Input);
                 RaylibPointer.Sample(pointer);
                 KeepMinimumSize();
+                memory.Observe();
 
                 if (scene.Time.TargetFrameRate != targetFps)
                 {
@@ -145,6 +150,7 @@ public static class DesktopHost
                 if (done) break;
             }
         }
+        memory.Save();
         core.Quit();
         (audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();

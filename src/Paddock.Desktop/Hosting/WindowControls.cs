@@ -15,14 +15,14 @@ public sealed class WindowControls
 
     public static bool IsFullscreen => Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Points the game's window controls at this window.</summary>
-    public void Connect()
+    /// <summary>Points the game's window service at this window.</summary>
+    public void Connect(DesktopWindow window)
     {
-        DesktopWindow.IsFullscreen = () => IsFullscreen;
-        DesktopWindow.SetFullscreen = SetFullscreen;
-        DesktopWindow.Quit = () => QuitRequested = true;
-        DesktopWindow.GetClipboard = () => Raylib.GetClipboardText_() ?? "";
-        DesktopWindow.SetClipboard = text => Raylib.SetClipboardText(text);
+        window.IsFullscreen = () => IsFullscreen;
+        window.SetFullscreen = SetFullscreen;
+        window.Quit = () => QuitRequested = true;
+        window.GetClipboard = () => Raylib.GetClipboardText_() ?? "";
+        window.SetClipboard = text => Raylib.SetClipboardText(text);
     }
 
     public static void SetFullscreen(bool on)

@@ -3,44 +3,43 @@ using System.Reflection;
 namespace Paddock.Game.UI;
 
 /// <summary>
-/// What the game may ask of the window it runs in; the desktop host fills these in. Without a window
-/// (tests, headless runs) fullscreen stays off and quitting only records that it was asked for.
+/// What the game may ask of the window it runs in, one of the game's services (<see cref="GameServices.Window"/>);
+/// the desktop host fills it in. Without a window (tests, headless runs) fullscreen is only a flag, the
+/// clipboard a string, and quitting only records that it was asked for.
 /// </summary>
-public static class DesktopWindow
+public sealed class DesktopWindow
 {
-    static bool fullscreen;
+    bool fullscreen;
+    string clipboard = "";
 
-    /// <summary>Whether the window covers the screen.</summary>
-    public static Func<bool> IsFullscreen { get; set; } = () => fullscreen;
+    /// <summary>The window of the current scene's services.</summary>
+    public static DesktopWindow Current => GameServices.Current.Window;
 
-    /// <summary>Puts the window in or out of fullscreen.</summary>
-    public static Action<bool> SetFullscreen { get; set; } = on => fullscreen = on;
-
-    /// <summary>Ends the game the way closing the window does (the save is flushed on the way out).</summary>
-    public static Action Quit { get; set; } = () => QuitAsked = true;
-
-    static string clipboard = "";
-
-    /// <summary>The system clipboard's text ("" when it holds none).</summary>
-    public static Func<string> GetClipboard { get; set; } = () => clipboard;
-
-    public static Action<string> SetClipboard { get; set; } = text => clipboard = text;
-
-    /// <summary>Set by the default <see cref="Quit"/>.</summary>
-    public static bool QuitAsked { get; set; }
-
-    /// <summary>Back to the stand-ins (tests).</summary>
-    public static void Reset()
+    public DesktopWindow()
     {
-        fullscreen = false;
-        QuitAsked = false;
-        clipboard = "";
-        GetClipboard = () => clipboard;
-        SetClipboard = text => clipboard = text;
         IsFullscreen = () => fullscreen;
         SetFullscreen = on => fullscreen = on;
         Quit = () => QuitAsked = true;
+        GetClipboard = () => clipboard;
+        SetClipboard = text => clipboard = text;
     }
+
+    /// <summary>Whether the window covers the screen.</summary>
+    public Func<bool> IsFullscreen { get; set; }
+
+    /// <summary>Puts the window in or out of fullscreen.</summary>
+    public Action<bool> SetFullscreen { get; set; }
+
+    /// <summary>Ends the game the way closing the window does (the save is flushed on the way out).</summary>
+    public Action Quit { get; set; }
+
+    /// <summary>Set by the stand-in <see cref="Quit"/>.</summary>
+    public bool QuitAsked { get; private set; }
+
+    /// <summary>The system clipboard's text ("" when it holds none).</summary>
+    public Func<string> GetClipboard { get; set; }
+
+    public Action<string> SetClipboard { get; set; }
 
     /// <summary>The game's version as players see it: the release number without the build's source stamp.</summary>
     public static string Version { get; } = ReadVersion();

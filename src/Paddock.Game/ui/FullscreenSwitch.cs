@@ -7,7 +7,7 @@ public sealed class FullscreenSwitch : Toggle
 {
     public override bool IsOn
     {
-        get => DesktopWindow.IsFullscreen();
-        set => DesktopWindow.SetFullscreen(value);
+        get => DesktopWindow.Current.IsFullscreen();
+        set => DesktopWindow.Current.SetFullscreen(value);
     }
 }

@@ -52,7 +52,7 @@ public sealed class SaveTransferPopup : MonoFrame
     {
         var text = SaveTransfer.ExportText();
         if (text is null) return;
-        DesktopWindow.SetClipboard(text);
+        DesktopWindow.Current.SetClipboard(text);
         var file = SaveTransfer.WriteExportFile(text);
         Open(ExportedTitle, file is null
             ? "It is on the clipboard. The file could not be written (see the log)."
@@ -61,7 +61,7 @@ public sealed class SaveTransferPopup : MonoFrame
 
     public static void Import()
     {
-        if (!SaveText.TryRead(DesktopWindow.GetClipboard(), out var values, out var problem))
+        if (!SaveText.TryRead(DesktopWindow.Current.GetClipboard(), out var values, out var problem))
         {
             Open(RefusedTitle, $"The clipboard does not hold a save you can load: {problem}. Nothing was changed.", null);
             return;

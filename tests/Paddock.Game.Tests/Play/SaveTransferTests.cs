@@ -21,16 +21,14 @@ public sealed class SaveTransferTests : EconomyPlayFixture
     public SaveTransferTests()
     {
         file = new FilePreferences(folder, check: SaveCheck.Problem);
-        Preferences.Store = file;
-        IPlayerPrefs.FileData.DataFolder = folder;
-        DesktopWindow.Reset();
+        Services.Store = file;
+        Services.DataFolder = folder;
     }
 
     public override void Dispose()
     {
         base.Dispose();
         file.Dispose();
-        DesktopWindow.Reset();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -52,7 +50,14 @@ public sealed class SaveTransferTests : EconomyPlayFixture
     {
         StoreGame(squares);
         BuildScene();
-        Host.Step(3);
+        // Until the web clock has answered and its time is stored, so nothing changes the save behind the test.
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!file.HasKey(StoredKeys.TIME_OFFLINE_CACHE))
+        {
+            Assert.True(DateTime.UtcNow < until, "timed out waiting for the web clock");
+            Host.Step();
+            Thread.Sleep(2);
+        }
         Host.Advance(0.3f);
     }
 
@@ -79,7 +84,7 @@ public sealed class SaveTransferTests : EconomyPlayFixture
 
         FromSettings("ExportButton");
         Assert.Equal(SaveTransferPopup.ExportedTitle, Popup.title!.Text);
-        var text = DesktopWindow.GetClipboard();
+        var text = Services.Window.GetClipboard();
         Assert.StartsWith(SaveText.Prefix, text);
         Assert.DoesNotContain('\n', text);
         var written = Assert.Single(Directory.GetFiles(folder, SaveTransfer.ExportFilePrefix + "*.txt"));
@@ -140,7 +145,7 @@ public sealed class SaveTransferTests : EconomyPlayFixture
         file.Flush();
         var before = file.Snapshot();
         var onDisk = File.ReadAllBytes(file.FilePath);
-        DesktopWindow.SetClipboard(clipboard);
+        Services.Window.SetClipboard(clipboard);
 
         FromSettings("ImportButton");
 
@@ -159,7 +164,7 @@ public sealed class SaveTransferTests : EconomyPlayFixture
         StartOn((3, Square.Type.Active), (0, Square.Type.None));
         var other = new MemoryPreferences();
         other.SetString(StoredKeys.GAMEDATA, GameDataText.Write(new GameData()));
-        DesktopWindow.SetClipboard(SaveText.Write(other.Snapshot()));
+        Services.Window.SetClipboard(SaveText.Write(other.Snapshot()));
 
         FromSettings("ImportButton");
         Assert.Equal(SaveTransferPopup.ConfirmTitle, Popup.title!.Text);

@@ -301,32 +301,24 @@ public sealed class HudTests : PlayFixture
     [Fact]
     public void The_settings_switch_fullscreen_and_show_the_keys_and_the_version()
     {
-        DesktopWindow.Reset();
-        try
-        {
-            StartHud();
-            Press(Key.Escape);
-            Host.Advance(0.3f);
-            var popup = Top!.GameObject;
-            var off = FindUnder(popup, "FullscreenSwitch")!.Transform.Find("Off")!.GameObject;
-            Assert.True(off.ActiveSelf);
+        StartHud();
+        Press(Key.Escape);
+        Host.Advance(0.3f);
+        var popup = Top!.GameObject;
+        var off = FindUnder(popup, "FullscreenSwitch")!.Transform.Find("Off")!.GameObject;
+        Assert.True(off.ActiveSelf);
 
-            TapButton(popup, "FullscreenSwitch");
-            Assert.True(DesktopWindow.IsFullscreen());
-            Assert.False(off.ActiveSelf);
-            TapButton(popup, "FullscreenSwitch");
-            Assert.False(DesktopWindow.IsFullscreen());
+        TapButton(popup, "FullscreenSwitch");
+        Assert.True(Services.Window.IsFullscreen());
+        Assert.False(off.ActiveSelf);
+        TapButton(popup, "FullscreenSwitch");
+        Assert.False(Services.Window.IsFullscreen());
 
-            var texts = popup.GetComponentsInChildren<UIText>().Select(t => t.Text).ToList();
-            Assert.Contains("Version " + DesktopWindow.Version, texts);
-            Assert.Matches(@"^\d+\.\d+", DesktopWindow.Version);
-            var keys = string.Join(" ", texts.Where(t => t.StartsWith("Keys") || t.Contains("Ctrl+Q")));
-            foreach (var key in new[] { "Esc", "M ", "B ", "F11", "Ctrl+Q" }) Assert.Contains(key, keys);
-        }
-        finally
-        {
-            DesktopWindow.Reset();
-        }
+        var texts = popup.GetComponentsInChildren<UIText>().Select(t => t.Text).ToList();
+        Assert.Contains("Version " + DesktopWindow.Version, texts);
+        Assert.Matches(@"^\d+\.\d+", DesktopWindow.Version);
+        var keys = string.Join(" ", texts.Where(t => t.StartsWith("Keys") || t.Contains("Ctrl+Q")));
+        foreach (var key in new[] { "Esc", "M ", "B ", "F11", "Ctrl+Q" }) Assert.Contains(key, keys);
     }
 
     [Fact]

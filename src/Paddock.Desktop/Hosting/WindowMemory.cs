@@ -30,16 +30,40 @@ public sealed class WindowMemory
     {
         if (Remembered is not { } place) return;
         Raylib.SetWindowPosition(place.X, place.Y);
-        windowed = place with { Fullscreen = false };
+        windowed = saved = place with { Fullscreen = false };
+        saved = place;
         if (place.Fullscreen) WindowControls.SetFullscreen(true);
     }
 
-    /// <summary>Once a frame: notes the windowed place (a few cheap queries, nothing allocated).</summary>
+    /// <summary>How long a new place must stand before it is written (a drag moves the window every frame).</summary>
+    public static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(1);
+
+    WindowGeometry? saved;
+    DateTime changedAt;
+
+    /// <summary>
+    /// Once a frame: notes the windowed place (a few cheap queries, nothing allocated), and writes it once it has
+    /// stood still for <see cref="SettleTime"/>, so even a game that is killed remembers where it was.
+    /// </summary>
     public void Observe()
     {
-        if (!active || WindowControls.IsFullscreen || Raylib.IsWindowMinimized()) return;
-        var at = Raylib.GetWindowPosition();
-        windowed = new WindowGeometry((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        if (!active) return;
+        if (!WindowControls.IsFullscreen && !Raylib.IsWindowMinimized())
+        {
+            var at = Raylib.GetWindowPosition();
+            var now = new WindowGeometry((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+            if (now != windowed) changedAt = DateTime.UtcNow;
+            windowed = now;
+        }
+        if (Current is { } place && place != saved && DateTime.UtcNow - changedAt >= SettleTime) Write(place);
+    }
+
+    WindowGeometry? Current => windowed is { } place ? place with { Fullscreen = WindowControls.IsFullscreen } : null;
+
+    void Write(WindowGeometry place)
+    {
+        place.Save(dataDir);
+        saved = place;
     }
 
     /// <summary>Before the window closes.</summary>
@@ -47,6 +71,6 @@ public sealed class WindowMemory
     {
         if (!active) return;
         Observe();
-        if (windowed is { } place) (place with { Fullscreen = WindowControls.IsFullscreen }).Save(dataDir);
+        if (Current is { } place && place != saved) Write(place);
     }
 }

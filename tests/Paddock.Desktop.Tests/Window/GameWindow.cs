@@ -55,11 +55,16 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Starts the game and waits for its window.</summary>
-    public void Start()
+    /// <summary>The data folder the game runs on.</summary>
+    public string Data => DataDir;
+
+    /// <summary>Starts the game and waits for its window; <paramref name="askSize"/> false lets it choose (or remember) its size.</summary>
+    public void Start(bool askSize = true)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "paddock.dll"), "--window", $"{Width}x{Height}", "--data-dir", DataDir, "--seed", "7" })
+        string[] size = askSize ? ["--window", $"{Width}x{Height}"] : [];
+        string[] args = [Path.Combine(AppContext.BaseDirectory, "paddock.dll"), .. size, "--data-dir", DataDir, "--seed", "7"];
+        foreach (var a in args)
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         game = Process.Start(start)!;
@@ -74,6 +79,38 @@ public sealed class GameWindow : IDisposable
         Run("xdotool", "windowclose", window);
         game?.WaitForExit(15_000);
         Kill();
+    }
+
+    /// <summary>Asks the game to quit as the system does when it shuts down (SIGTERM) and waits for it to end.</summary>
+    public void Quit()
+    {
+        Run("kill", "-TERM", game!.Id.ToString());
+        Assert.True(game.WaitForExit(15_000), "the game did not quit when asked to");
+        Kill();
+    }
+
+    /// <summary>Moves and resizes the window as a window manager would.</summary>
+    public void Place(int x, int y, int width, int height)
+    {
+        Run("xdotool", "windowsize", window, width.ToString(), height.ToString());
+        Run("xdotool", "windowmove", window, x.ToString(), y.ToString());
+    }
+
+    /// <summary>The window's place on the screen and its size, as the display reports them.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var (_, output) = Run("xdotool", "getwindowgeometry", "--shell", window);
+        var values = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('='))
+            .Where(p => p.Length == 2).ToDictionary(p => p[0].Trim(), p => int.Parse(p[1].Trim()));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>The display's size.</summary>
+    public (int Width, int Height) ScreenSize()
+    {
+        var (_, output) = Run("xdotool", "getdisplaygeometry");
+        var parts = output.Trim().Split(' ');
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
     }
 
     public void Click(Vector2 at)

@@ -113,10 +113,12 @@ public static class OfflineDailyTemplates
         item.image = root.AddComponent<UIImage>();
         item.image.CornerRadius = 28;
         item.image.RaycastTarget = true;
-        item.text = UiFactory.Label(root.Transform, "Day", "", UiStyle.TitleSize, UiStyle.Title, new Vector2(180, 90), new Vector2(0, -50), bold: true);
+        item.text = UiFactory.Label(root.Transform, "Day", "", UiStyle.BodySize, UiStyle.Title, new Vector2(190, 90), new Vector2(0, -50), bold: true);
         item.descriptionText = UiFactory.Label(root.Transform, "Description", "", DayDescriptionSize, UiStyle.Body, new Vector2(190, 90), new Vector2(0, 50), bold: true);
-        item.tick = UiFactory.Label(root.Transform, "Tick", DailyRewardItem.Tick, 72, UiStyle.Primary, new Vector2(70, 70), new Vector2(-12, 12), bold: true,
-            anchor: new Vector2(1, 0));
+        // A claimed day is stamped with a large tick over its dimmed tile.
+        item.tick = UiFactory.Label(root.Transform, "Tick", DailyRewardItem.Tick, 150, UiStyle.Primary with { A = 0.85f }, new Vector2(180, 180), bold: true);
+        item.tick.OutlineColor = Color.White;
+        item.tick.OutlineWidth = 4;
         item.tick.GameObject.SetActive(false);
         // A light rim keeps both labels readable on the claimable day's red.
         foreach (var label in new[] { item.text, item.descriptionText })

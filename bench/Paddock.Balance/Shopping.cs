@@ -12,7 +12,7 @@ namespace Paddock.Balance;
 /// What the player buys. The button player takes the main button's offer whenever it is affordable;
 /// the shop player takes the unlocked row that earns most per coin (its lap earning over its price),
 /// once it can pay it; the video player also takes every discount and every free pet the rows offer.
-/// In the shop each look does one thing: scroll the wanted row into view, tap it, or close the shop,
+/// In the shop each look does one thing: drag the list to bring the wanted row into view, tap it, or close the shop,
 /// which it also does as soon as the board or the road has something to do.
 /// </summary>
 public sealed class Shopping(Policy policy, Touches touches)
@@ -67,13 +67,22 @@ public sealed class Shopping(Policy policy, Touches touches)
         return () => touches.Tap(close);
     }
 
+    /// <summary>Drags the list up by <paramref name="pixels"/> (down when negative), at most 0.8 of its height in one drag.</summary>
+    void DragList(Rect list, float pixels)
+    {
+        var reach = list.Height * 0.4f;
+        var move = Math.Clamp(pixels, -reach, reach);
+        var from = new System.Numerics.Vector2(list.Center.X, list.Center.Y + move / 2);
+        touches.Drag(from, from - new System.Numerics.Vector2(0, move));
+    }
+
     /// <summary>Scrolls the row into the list's window first: a row outside it is covered by the shop's title or foot.</summary>
     Action TapRow(ScrollList scroll, PetItem row, GameObject button)
     {
         var list = scroll.GetComponent<UIRect>()!.ScreenRect;
         var rect = row.GetComponent<UIRect>()!.ScreenRect;
         var inside = rect.Top >= list.Top - 1 && rect.Bottom <= list.Bottom + 1;
-        if (!inside || !ScrollList.IsShown(row.GameObject)) return () => scroll.ScrollToRow(row.index);
+        if (!inside || !ScrollList.IsShown(row.GameObject)) return () => DragList(list, rect.Top - list.Top - 20);
         return () => touches.Tap(button);
     }
 }

@@ -20,6 +20,7 @@ namespace Paddock.Balance;
 public sealed class Player
 {
     readonly Policy policy;
+    readonly RunRecord record;
     readonly WatchedVideos videos;
     readonly Touches touches;
     readonly Shopping shopping;
@@ -28,8 +29,9 @@ public sealed class Player
     readonly GameObject shopButton;
     readonly GameObject speedButton;
 
-    public Player(Policy policy, PlaySession session)
+    public Player(Policy policy, PlaySession session, RunRecord record)
     {
+        this.record = record;
         this.policy = policy;
         videos = session.Videos;
         var scene = session.Host.Scene;
@@ -71,8 +73,43 @@ public sealed class Player
 
     Action? Kind(string kind, Action? action)
     {
-        if (action is not null) LastKind = kind;
+        if (action is null || blockedUntil.GetValueOrDefault(kind) > Scene.Time.TimeAsDouble) return null;
+        LastKind = kind;
         return action;
+    }
+
+    /// <summary>Kinds of action that did nothing three times running rest this long, so one touch the game does not take cannot hold the player.</summary>
+    public const double RestSeconds = 30;
+    readonly Dictionary<string, double> blockedUntil = new();
+    readonly Dictionary<string, int> fruitless = new();
+
+    /// <summary>
+    /// Judges an action of <paramref name="kind"/> by what the player can see changed since (the board,
+    /// the popup in front, the shop's scroll, a video, the coins a car paid or a purchase took), looked at
+    /// when the player next acts, so a merge has played out; false when nothing did.
+    /// </summary>
+    public bool Judge(string kind, string before)
+    {
+        if (State() != before)
+        {
+            fruitless[kind] = 0;
+            return true;
+        }
+        var count = fruitless[kind] = fruitless.GetValueOrDefault(kind) + 1;
+        if (count >= 3)
+        {
+            blockedUntil[kind] = Scene.Time.TimeAsDouble + RestSeconds;
+            fruitless[kind] = 0;
+        }
+        return false;
+    }
+
+    public string State()
+    {
+        var board = string.Concat(Data.board.data.Select(s => $"{(int)s.SquareType}:{s.Value},"));
+        var top = StackUI.Instance?.Current;
+        var scroll = (top as ShopPet)?.GameObject.GetComponentInChildren<ScrollList>()?.Offset ?? 0;
+        return $"{board}|{top?.GetHashCode()}|{scroll}|{videos.Playing}|{videos.Watched}|{Data.PetRunCount}|{record.Coins.Cars}|{record.Coins.Spent}|{Game.isActiveSpeedUp}";
     }
 
     Action? OnBoard() => Kind("box", OpenBox()) ?? Kind("merge", Merge()) ?? Kind("road", Road()) ?? Kind("car", Car()) ?? Kind("video", Video());

@@ -18,6 +18,8 @@ public sealed class RunRecord(Policy policy, int seed)
     public int Purchases { get; set; }
     public int Videos { get; set; }
     public int Actions { get; set; }
+    /// <summary>Actions after which nothing the player can see had changed.</summary>
+    public int Fruitless { get; set; }
     public Dictionary<string, int> ActionsByKind { get; } = new();
     public CoinLedger Coins { get; } = new();
 

@@ -24,11 +24,12 @@ public static class Simulator
         events.AddListener(EventKey.DELETE_PET, () => record.Deletions++);
         events.AddListener(EventKey.DO_BUY, () => record.Purchases++);
         var host = session.Host;
-        var player = new Player(policy, session);
+        var player = new Player(policy, session, record);
         var start = host.Scene.Time.TimeAsDouble;
         double Now() => host.Scene.Time.TimeAsDouble - start;
         var idleSince = double.NaN;
         var nextSample = 0.0;
+        (string Kind, string State)? last = null;
 
         void Observe()
         {
@@ -69,6 +70,8 @@ public static class Simulator
                 next = player.Next();
                 if (next is null) continue;
             }
+            if (last is { } done && !player.Judge(done.Kind, done.State)) record.Fruitless++;
+            last = (player.LastKind, player.State());
             next();
             record.Actions++;
             record.ActionsByKind[player.LastKind] = record.ActionsByKind.GetValueOrDefault(player.LastKind) + 1;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Paddock.Engine.Interface;
+using Paddock.Engine.Physics;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Testing;
@@ -26,7 +27,36 @@ public sealed class Touches(HeadlessHost host)
         return new Vector2(p.X, p.Y);
     }
 
-    public Vector2 Square(SquareView view) => ScreenOf(view.Transform.Position + new Vector3(0, 0.3f, 0));
+    /// <summary>Points of a square tried in turn: its pet's body, its top, the tile's near edge and corners.</summary>
+    static readonly Vector3[] squareSpots =
+    [
+        new(0, 0.3f, 0), new(0, 0.7f, 0), new(0, 1.1f, 0), new(0, 0.02f, -0.4f), new(-0.4f, 0.02f, -0.4f), new(0.4f, 0.02f, -0.4f),
+    ];
+
+    readonly List<RaycastHit> hits = new();
+
+    /// <summary>
+    /// Where to touch a square so that the game picks that very square: a big pet in the row in front
+    /// can stand over the pet behind it, so the first point that the square itself answers on.
+    /// </summary>
+    public Vector2 Square(SquareView view)
+    {
+        foreach (var spot in squareSpots)
+        {
+            var point = ScreenOf(view.Transform.Position + spot);
+            if (Picks(point) == view) return point;
+        }
+        return ScreenOf(view.Transform.Position + squareSpots[0]);
+    }
+
+    SquareView? Picks(Vector2 point)
+    {
+        var ray = Camera.ScreenPointToRay(point);
+        host.Scene.Physics.RaycastAll(ray, PlayerController.RayLength, LayerMask.Of(Layers.Character), hits);
+        foreach (var hit in hits)
+            if (hit.GetComponentInParent<SquareView>() is { } found) return found;
+        return null;
+    }
 
     public Vector2 Start => ScreenOf(PlayTuning.StartAreaCenter + new Vector3(0, 0.3f, 0));
 

@@ -23,6 +23,7 @@ public static class SceneryLayout
 
     /// <summary>How far the field is dressed: beyond the widest window the camera shows.</summary>
     public const float HalfWidth = 12f;
+    public const float FarSides = 21f;
     public const float NearZ = -11f;
     public const float FarZ = 12f;
     /// <summary>Room kept between a piece's footprint and any kept-clear area.</summary>
@@ -53,6 +54,10 @@ public static class SceneryLayout
         (SceneryKind.Stone, 10, 4.2f, 0.6f, 1.3f),
         (SceneryKind.Flowers, 22, 4.0f, 0.8f, 1.2f),
         (SceneryKind.Flowers, 12, HalfWidth, 0.8f, 1.2f),
+        // The far sides only the widest windows show.
+        (SceneryKind.Tree, 8, FarSides, 1f, 1.4f),
+        (SceneryKind.Pine, 10, FarSides, 1f, 1.45f),
+        (SceneryKind.Bush, 6, FarSides, 0.9f, 1.3f),
     ];
 
     /// <summary>Attempts per piece before the plan gives that piece up (a crowded field simply gets fewer).</summary>

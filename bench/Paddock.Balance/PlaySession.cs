@@ -20,7 +20,7 @@ public sealed class PlaySession : IDisposable
 {
     static string? calendarPath;
 
-    public PlaySession(int seed, bool videos, float videoSeconds, CoinLedger? ledger = null)
+    public PlaySession(int seed, bool videos, float videoSeconds, CoinLedger? ledger = null, GameData? saved = null)
     {
         EventDispatcher.ClearAll();
         // Listening before the game starts, the ledger sees the starting coins too.
@@ -36,6 +36,8 @@ public sealed class PlaySession : IDisposable
             TimeServer = "http://127.0.0.1:9/",
         };
         Host = new HeadlessHost(seed: seed, services: services);
+        // A returning player's game, when given; a fresh game (with its tutorial) otherwise.
+        saved?.Save();
         DailyRewards.Use(calendarPath is null ? null : StartedCalendar(calendarPath));
         PlayScene.Build(Host.Scene);
         Host.Step(3);

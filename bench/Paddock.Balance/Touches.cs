@@ -44,12 +44,13 @@ public sealed class Touches(HeadlessHost host)
         foreach (var spot in squareSpots)
         {
             var point = ScreenOf(view.Transform.Position + spot);
-            if (Picks(point) == view) return point;
+            if (SquareAt(point) == view) return point;
         }
         return ScreenOf(view.Transform.Position + squareSpots[0]);
     }
 
-    SquareView? Picks(Vector2 point)
+    /// <summary>The square the game picks at a screen point, as the input controller casts for it.</summary>
+    public SquareView? SquareAt(Vector2 point)
     {
         var ray = Camera.ScreenPointToRay(point);
         host.Scene.Physics.RaycastAll(ray, PlayerController.RayLength, LayerMask.Of(Layers.Character), hits);

@@ -26,6 +26,8 @@ public static class Field
     public const float DashLength = 0.22f;
     public const int Dashes = 40;
     const int Patches = 16;
+    /// <summary>Height between the road's stacked bands: enough for the depth test, too little to show.</summary>
+    const float BandStep = 0.002f;
 
     /// <summary>The ground: its collider (what a dragged pet is moved over) and its grass with patches.</summary>
     public static GameObject BuildGround(Scene scene)
@@ -77,9 +79,11 @@ public static class Field
     public static void BuildRoadEdges(Scene scene, Transform parent, IReadOnlyList<Vector3> track)
     {
         // The rim fades out in two steps: a wide band half way to the grass, a narrower one of the full shade.
-        Band(scene, parent, "RoadRimOuter", track, RimWidth + 0.34f, Color.Lerp(PlayTuning.GroundColor, RimColor, 0.5f), GroundTop + 0.025f);
-        Band(scene, parent, "RoadRim", track, RimWidth, RimColor, GroundTop + 0.04f);
-        Band(scene, parent, "RoadKerb", track, KerbWidth, KerbColor, GroundTop + 0.075f);
+        // The bands lie a hair's breadth under the road's line: any deeper and the tilted camera would show
+        // them shifted down the screen, a thick kerb inside the far bend and none outside it.
+        Band(scene, parent, "RoadRimOuter", track, RimWidth + 0.34f, Color.Lerp(PlayTuning.GroundColor, RimColor, 0.5f), -3 * BandStep);
+        Band(scene, parent, "RoadRim", track, RimWidth, RimColor, -2 * BandStep);
+        Band(scene, parent, "RoadKerb", track, KerbWidth, KerbColor, -BandStep);
 
         var dashes = scene.CreateObject("RoadCentreLine", parent);
         var length = 0f;
@@ -90,7 +94,7 @@ public static class Field
             var from = PointAt(track, d * spacing);
             var to = PointAt(track, d * spacing + DashLength);
             var dash = scene.CreateObject("Dash", dashes.Transform);
-            dash.Transform.LocalPosition = new Vector3(0, 0.006f, 0);
+            dash.Transform.LocalPosition = new Vector3(0, BandStep, 0);
             var line = dash.AddComponent<LineRenderer>();
             line.UseWorldSpace = false;
             line.Width = 0.05f;

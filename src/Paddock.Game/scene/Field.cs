@@ -16,8 +16,8 @@ public static class Field
     /// <summary>The height of the ground's top face: the foot of everything standing on the grass.</summary>
     public const float GroundTop = -0.12f;
 
-    public static readonly Color PatchLight = Color.FromHex("#98D476");
-    public static readonly Color PatchDark = Color.FromHex("#7DC061");
+    public static readonly Color PatchLight = Color.FromHex("#A0DA7E");
+    public static readonly Color PatchDark = Color.FromHex("#78BA5C");
     public static readonly Color RimColor = Color.FromHex("#6DAE55");
     public static readonly Color KerbColor = Color.FromHex("#F1E6CB");
     public static readonly Color CentreLineColor = Color.FromHex("#DCCBA0");
@@ -45,8 +45,8 @@ public static class Field
     }
 
     /// <summary>
-    /// Soft patches: each a wide flat oval in a blend of the two greens with a smaller one of the full
-    /// second green on it, so its edge fades in two steps instead of one hard line.
+    /// Soft patches: each three stacked flat ovals, from a blend of the two greens out at the edge to the
+    /// full second green in the middle, so its edge fades in steps instead of one hard line.
     /// </summary>
     static void AddPatches(MeshModel model, float top)
     {
@@ -62,12 +62,15 @@ public static class Field
             var size = new Vector2(1.6f + 2.6f * Next(), 1.2f + 2f * Next());
             var turn = Transform.FromEuler(new Vector3(0, 180 * Next(), 0));
             var colour = i % 3 == 0 ? PatchDark : PatchLight;
-            var edge = model.Add(PrimitiveKind.Sphere, at, new Vector3(size.X, 0.02f, size.Y),
-                Color.Lerp(PlayTuning.GroundColor, colour, 0.5f), "patch");
-            edge.LocalRotation = turn;
-            var middle = model.Add(PrimitiveKind.Sphere, at + new Vector3(0, 0.004f, 0), new Vector3(size.X * 0.72f, 0.024f, size.Y * 0.72f),
-                colour, "patch");
-            middle.LocalRotation = turn;
+            // Three flat steps, each a shade nearer the second green: flat tops take the light evenly,
+            // so the patch fades in without a shaded rim round its edge.
+            for (var step = 0; step < 3; step++)
+            {
+                var ring = model.Add(PrimitiveKind.Cylinder, at + new Vector3(0, 0.002f * (step + 1), 0),
+                    new Vector3(size.X * (1 - 0.2f * step), 0.004f, size.Y * (1 - 0.2f * step)),
+                    Color.Lerp(PlayTuning.GroundColor, colour, 0.35f + 0.325f * step), "patch");
+                ring.LocalRotation = turn;
+            }
         }
     }
 

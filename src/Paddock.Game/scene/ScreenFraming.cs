@@ -30,6 +30,7 @@ public static class ScreenFraming
         controller.focus = PlayTuning.CameraFocus;
         controller.distance = PlayTuning.CameraDistance;
         foreach (var element in Elements(canvas)) controller.avoid.Add(element);
+        BuildWideLayout(canvas);
 
         var outline = road.Road.GameObject.AddComponent<KeepInView>();
         outline.Outline = RoadOutline(road.Road, RunnerTemplates.RoadWidth);
@@ -47,6 +48,21 @@ public static class ScreenFraming
         sign.Center = new Vector3(0, RunnerTemplates.SignBounds.Y / 2, 0);
     }
 
+    /// <summary>
+    /// In a wide window the buy button goes to the bottom left corner, the income under the badges at the
+    /// top left and the level next to the coin counter, leaving the middle from top to bottom to the road.
+    /// </summary>
+    static void BuildWideLayout(Transform canvas)
+    {
+        var layout = canvas.GameObject.AddComponent<WideLayout>();
+        if (canvas.Find("BuyPetMain")?.GameObject.GetComponent<UIRect>() is { } buy)
+            layout.Add(buy, new Vector2(0, 1), new Vector2(40, -50));
+        if (canvas.Find("Income")?.GameObject.GetComponent<UIRect>() is { } income)
+            layout.Add(income, new Vector2(0, 0), new Vector2(30, 355));
+        if (canvas.Find("LevelHud")?.GameObject.GetComponent<UIRect>() is { } level)
+            layout.Add(level, new Vector2(0, 0), new Vector2(470, 30));
+    }
+
     /// <summary>The heads-up display elements listed in <see cref="HudElements"/> that the canvas has.</summary>
     public static IEnumerable<UIRect> Elements(Transform canvas)
     {
@@ -58,11 +74,11 @@ public static class ScreenFraming
         }
     }
 
-    /// <summary>Both edges of the road's track, in the road's space.</summary>
+    /// <summary>Both edges of the road's track, in the road's space, on the ground and at a runner's height.</summary>
     static Vector3[] RoadOutline(Road road, float width)
     {
         var track = road.Track();
-        var points = new Vector3[track.Length * 2];
+        var points = new Vector3[track.Length * 4];
         for (var i = 0; i < track.Length; i++)
         {
             var next = track[(i + 1) % track.Length];
@@ -70,8 +86,10 @@ public static class ScreenFraming
             var along = next - previous;
             var side = Vector3.Normalize(new Vector3(along.Z, 0, -along.X)) * (width / 2);
             if (!float.IsFinite(side.X)) side = Vector3.Zero;
-            points[2 * i] = track[i] + side;
-            points[2 * i + 1] = track[i] - side;
+            points[4 * i] = track[i] + side;
+            points[4 * i + 1] = track[i] - side;
+            points[4 * i + 2] = track[i] + new Vector3(0, PetHeight, 0);
+            points[4 * i + 3] = track[i] + side + new Vector3(0, PetHeight, 0);
         }
         return points;
     }

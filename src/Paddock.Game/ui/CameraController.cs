@@ -19,7 +19,7 @@ namespace Paddock.Game.UI;
 ///   H × ((a − 0.36923078) × 3 + 4.8) ÷ W × 0.5, but at least 4.8.
 /// - Applied when the component starts, whenever the window changes size and whenever a mark moves,
 ///   appears or goes (the board grows); the canvases' scaling is brought up to date first, since the
-///   interface's rectangles depend on it.
+///   interface's rectangles depend on it (and so are the wide-window placements, <see cref="WideLayout"/>).
 /// </summary>
 public sealed class CameraController : Component, IUpdatable
 {
@@ -59,6 +59,7 @@ public sealed class CameraController : Component, IUpdatable
             return;
         }
         foreach (var canvas in Scene.FindAll<ReScaleCanvas>()) canvas.ReScale();
+        foreach (var layout in Scene.FindAll<WideLayout>()) layout.Apply();
 
         var t = camera.Transform;
         var right = Vector3.Transform(Vector3.UnitX, t.Rotation);

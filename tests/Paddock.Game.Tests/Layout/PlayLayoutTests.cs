@@ -100,10 +100,17 @@ public class PlayLayoutTests : PlayFixture
                     Assert.False(rect.Contains(p), $"the {thing} lies under {name} at {p}");
             }
         }
+
+        // Not a small board in a big window: a wide window gives the road nearly all its height.
+        if (width > 1.2f * height)
+        {
+            var road = things["road"];
+            Assert.InRange(road.Max(p => p.Y) - road.Min(p => p.Y), 0.85f * height, height);
+        }
     }
 
     [Fact]
-    public void A_resized_window_is_framed_again_and_its_interface_rescaled()
+    public void A_resized_window_is_framed_again_and_its_interface_rescaled_and_placed_for_its_shape()
     {
         Start(width: 540, height: 960);
         var portraitSize = Camera.OrthographicSize;
@@ -111,15 +118,21 @@ public class PlayLayoutTests : PlayFixture
         Host.SetScreenSize(1200, 700);
         Host.Step();
 
-        // Scaled by the height now: the button is as tall a share of the window as the reference says.
+        // Scaled by the height now, and moved to the bottom left corner, out of the road's way.
         var buy = Find("BuyPetMain").GetComponent<UIRect>()!.ScreenRect;
         Assert.Equal(190f * 700 / 1920, buy.Height, 1);
-        Assert.NotEqual(buyPortrait.Height, buy.Height);
+        Assert.InRange(buy.X, 0, 60);
         Assert.NotEqual(portraitSize, Camera.OrthographicSize);
         foreach (var p in RoadEdges())
         {
-            Assert.InRange(p.Y, 0, buy.Y);
+            Assert.False(buy.Contains(p));
             Assert.InRange(p.X, 0, 1200);
+            Assert.InRange(p.Y, 0, 700);
         }
+
+        Host.SetScreenSize(540, 960);
+        Host.Step();
+        Assert.Equal(buyPortrait, Find("BuyPetMain").GetComponent<UIRect>()!.ScreenRect);
+        Assert.Equal(portraitSize, Camera.OrthographicSize, 4);
     }
 }

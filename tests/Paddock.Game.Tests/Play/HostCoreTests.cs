@@ -60,7 +60,9 @@ public sealed class HostCoreTests : PlayFixture
         var buy = Find("BuyPetMain").GetComponent<UIRect>()!.ScreenRect;
         Assert.Equal(before.Width / before.Height, buy.Width / buy.Height, 3);
         Assert.NotEqual(before.Width, buy.Width);
-        Assert.Equal(width / 2f, buy.X + buy.Width / 2, 1);
+        // Centred at the bottom of a tall window; in the bottom left corner of a wide one, beside the road.
+        if ((float)width / height > Paddock.Game.UI.WideLayout.WideAspect) Assert.InRange(buy.X, 0, width * 0.05f);
+        else Assert.Equal(width / 2f, buy.X + buy.Width / 2, 1);
         Assert.InRange(buy.Y, 0, height - buy.Height);
         Assert.True(buy.Y + buy.Height > height * 0.75f, "the buy button stays at the bottom of the screen");
     }

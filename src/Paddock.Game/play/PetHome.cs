@@ -16,8 +16,8 @@ public sealed class PetHome : Component
 {
     public const string HintText = "Drag pet to here to delete them!";
     public const float HintSeconds = 4f;
-    /// <summary>Just above the back of the roof: the bubble's pointer ends over the house, the bubble above it.</summary>
-    public static readonly Vector3 HintOffset = new(0f, 1.9f, 0.7f);
+    /// <summary>Just over the back of the roof's ridge: the pointer ends on the roof, the bubble stands above it, between the house and the board.</summary>
+    public static readonly Vector3 HintOffset = new(0f, 1.3f, 0.5f);
 
     Action? onBoardChanged;
 

@@ -28,16 +28,16 @@ public class PetHomeTests : RunnerFixture
 
     static Tooltip Tip => Tooltip.Instance!;
 
-    /// <summary>The screen rectangle of the house's box, every corner projected.</summary>
+    /// <summary>The screen rectangle of what is drawn of the house: every corner of every part's box, projected.</summary>
     Rect HouseOnScreen()
     {
-        var half = PlayTuning.HouseBounds / 2;
-        var centre = PlayTuning.HousePosition + new Vector3(0, half.Y, 0);
+        var house = Scene.FindFirst<PetHome>()!;
         var points = new List<Vector2>();
-        foreach (var x in new[] { -1, 1 })
-            foreach (var y in new[] { -1, 1 })
-                foreach (var z in new[] { -1, 1 })
-                    points.Add(ScreenOf(centre + half * new Vector3(x, y, z)));
+        foreach (var part in house.GetComponent<Paddock.Engine.Rendering.MeshModel>()!.Parts)
+            foreach (var x in new[] { -0.5f, 0.5f })
+                foreach (var y in new[] { -0.5f, 0.5f })
+                    foreach (var z in new[] { -0.5f, 0.5f })
+                        points.Add(ScreenOf(house.Transform.Position + Vector3.Transform(new Vector3(x, y, z), part.LocalMatrix)));
         var left = points.Min(p => p.X);
         var top = points.Min(p => p.Y);
         return new Rect(left, top, points.Max(p => p.X) - left, points.Max(p => p.Y) - top);
@@ -54,9 +54,9 @@ public class PetHomeTests : RunnerFixture
         var house = HouseOnScreen();
         var bubble = Tip.tooltip!.ScreenRect;
         var pointer = Tip.point!.ScreenRect;
-        // The pointer ends over the house's top; neither it nor the bubble covers the house.
+        // The pointer ends on the house's top; neither it nor the bubble covers the house.
         Assert.InRange(pointer.Center.X, house.Left, house.Right);
-        Assert.True(pointer.Bottom <= house.Top + 1, $"pointer {pointer} reaches into the house {house}");
+        Assert.InRange(pointer.Bottom, house.Top - 40, house.Top + 1);
         Assert.True(bubble.Bottom <= house.Top, $"bubble {bubble} covers the house {house}");
         Assert.True(bubble.Top >= 0, $"bubble {bubble} leaves the screen");
 

@@ -37,19 +37,19 @@ public static class SettingsTemplates
     static void BuildSaveTransferPopup(GameObject root)
     {
         var popup = root.AddComponent<SaveTransferPopup>();
-        var size = new Vector2(860, 760);
+        var size = new Vector2(860, 640);
         var panel = UiFactory.FramePanel(root, popup, size).Transform;
-        popup.title = UiFactory.Label(panel, "Title", "", UiStyle.TitleSize, UiStyle.Title, new Vector2(760, 110), new Vector2(0, -280), bold: true);
-        popup.body = UiFactory.Label(panel, "Body", "", UiStyle.SmallSize * 0.95f, UiStyle.Body, new Vector2(780, 360), new Vector2(0, -20));
+        popup.title = UiFactory.Label(panel, "Title", "", UiStyle.TitleSize, UiStyle.Title, new Vector2(760, 110), new Vector2(0, -220), bold: true);
+        popup.body = UiFactory.Label(panel, "Body", "", UiStyle.SmallSize * 0.95f, UiStyle.Body, new Vector2(780, 280), new Vector2(0, -20));
         // Import and Cancel show together, in place of the single OK.
         var choice = UiFactory.Element(panel, "Choice", size);
         var half = UiStyle.ButtonSize.X / 2 + 15;
         UiFactory.Button(choice.Transform, "ImportButton", SaveTransferPopup.ImportCaption, UiStyle.Primary, UiStyle.ButtonSize,
-            new Vector2(half, 270), popup.Yes);
-        UiFactory.Button(choice.Transform, "CancelButton", "Cancel", UiStyle.Neutral, UiStyle.ButtonSize, new Vector2(-half, 270),
+            new Vector2(half, 210), popup.Yes);
+        UiFactory.Button(choice.Transform, "CancelButton", "Cancel", UiStyle.Neutral, UiStyle.ButtonSize, new Vector2(-half, 210),
             popup.OnCloseButtonClicked);
         popup.yesButton = choice.GameObject;
-        popup.okButton = UiFactory.Button(panel, "OkButton", "OK", UiStyle.Primary, UiStyle.ButtonSize, new Vector2(0, 270),
+        popup.okButton = UiFactory.Button(panel, "OkButton", "OK", UiStyle.Primary, UiStyle.ButtonSize, new Vector2(0, 210),
             popup.OnCloseButtonClicked).GameObject;
     }
 
@@ -108,15 +108,15 @@ public static class SettingsTemplates
         y += SwitchHeight + 20;
 
         var half = UiStyle.ButtonSize.X / 2 + 15;
-        UiFactory.Button(panel, "StatisticsButton", "Statistics", UiStyle.Neutral, UiStyle.ButtonSize,
-            new Vector2(-half, y + ButtonRowHeight / 2), popup.OpenStatistics);
-        UiFactory.Button(panel, "RateButton", "Rate us", UiStyle.Primary, UiStyle.ButtonSize,
-            new Vector2(half, y + ButtonRowHeight / 2), popup.Rate);
+        Small(UiFactory.Button(panel, "StatisticsButton", "Statistics", UiStyle.Neutral, UiStyle.ButtonSize,
+            new Vector2(-half, y + ButtonRowHeight / 2), popup.OpenStatistics));
+        Small(UiFactory.Button(panel, "RateButton", "Rate us", UiStyle.Primary, UiStyle.ButtonSize,
+            new Vector2(half, y + ButtonRowHeight / 2), popup.Rate));
         y += ButtonRowHeight;
-        UiFactory.Button(panel, "ExportButton", "Export save", UiStyle.Neutral, UiStyle.ButtonSize,
-            new Vector2(-half, y + ButtonRowHeight / 2), SaveTransferPopup.Export);
-        UiFactory.Button(panel, "ImportButton", "Import save", UiStyle.Neutral, UiStyle.ButtonSize,
-            new Vector2(half, y + ButtonRowHeight / 2), SaveTransferPopup.Import);
+        Small(UiFactory.Button(panel, "ExportButton", "Export save", UiStyle.Neutral, UiStyle.ButtonSize,
+            new Vector2(-half, y + ButtonRowHeight / 2), SaveTransferPopup.Export));
+        Small(UiFactory.Button(panel, "ImportButton", "Import save", UiStyle.Neutral, UiStyle.ButtonSize,
+            new Vector2(half, y + ButtonRowHeight / 2), SaveTransferPopup.Import));
         y += ButtonRowHeight;
         UiFactory.Button(panel, "BackButton", "Back", UiStyle.Neutral, UiStyle.WideButtonSize,
             new Vector2(0, y + ButtonRowHeight / 2), Back);
@@ -130,6 +130,12 @@ public static class SettingsTemplates
     }
 
     static void Back() => Scene.Current?.FindFirst<GamePlayUI>()?.Back();
+
+    /// <summary>Two buttons share a row: their captions are set a size smaller so the longest fits.</summary>
+    static void Small(RippleButton button)
+    {
+        if (UiFactory.CaptionOf(button) is { } caption) caption.FontSize = UiStyle.CaptionSize * 0.85f;
+    }
 
     /// <summary>A labelled on/off switch; its "off" marker is a grey face over the whole button.</summary>
     static void SwitchRow<T>(Transform panel, string label, Vector2 position) where T : Toggle, new()

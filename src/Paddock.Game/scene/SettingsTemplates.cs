@@ -44,7 +44,7 @@ public static class SettingsTemplates
         // Import and Cancel show together, in place of the single OK.
         var choice = UiFactory.Element(panel, "Choice", size);
         var half = UiStyle.ButtonSize.X / 2 + 15;
-        UiFactory.Button(choice.Transform, "ImportButton", SaveTransferPopup.ImportCaption, UiStyle.Primary, UiStyle.ButtonSize,
+        UiFactory.Button(choice.Transform, "ConfirmImportButton", SaveTransferPopup.ImportCaption, UiStyle.Primary, UiStyle.ButtonSize,
             new Vector2(half, 210), popup.Yes);
         UiFactory.Button(choice.Transform, "CancelButton", "Cancel", UiStyle.Neutral, UiStyle.ButtonSize, new Vector2(-half, 210),
             popup.OnCloseButtonClicked);

@@ -103,7 +103,7 @@ public sealed class SaveTransferTests : EconomyPlayFixture
         Assert.Equal(SaveTransferPopup.ConfirmTitle, Popup.title!.Text);
         Assert.Contains($"Level 4, {new SecuredDouble(exported.Coins).FormattedString} coins.", Popup.body!.Text.Replace('\n', ' '));
         Assert.Empty(Directory.GetFiles(folder, "prefs.json.import-*"));
-        TapOn(Find("ImportButton"));
+        TapOn(Find("ConfirmImportButton"));
         Host.Step(3);
         Host.Advance(0.3f);
 

@@ -69,8 +69,10 @@ public static class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // The window library's warnings while it makes the window say why a window could not be made.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(size.Width, size.Height, Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("paddock: could not open the window (no OpenGL 3.3 context?)");

@@ -5,7 +5,9 @@ namespace Paddock.Desktop.Hosting;
 /// <summary>
 /// Looks for a display before the window is opened: opening a window without one crashes the
 /// process outright, so this asks the X server directly and turns "none" into a readable reason.
-/// Also reports the screen size, so the default window can be made to fit.
+/// The same holds for an X server without the GLX extension (the window library dereferences the
+/// window it failed to make), so that is asked too. Also reports the screen size, so the default
+/// window can be made to fit.
 /// </summary>
 public static partial class DisplayCheck
 {
@@ -22,6 +24,8 @@ public static partial class DisplayCheck
             if (display == 0) return new Result(false, $"no display: cannot connect to the X server at DISPLAY={name}", 0, 0);
             try
             {
+                if (XQueryExtension(display, "GLX", out _, out _, out _) == 0)
+                    return new Result(false, $"no OpenGL: the X server at DISPLAY={name} has no GLX extension", 0, 0);
                 var screen = XDefaultScreen(display);
                 return new Result(true, "", XDisplayWidth(display, screen), XDisplayHeight(display, screen));
             }
@@ -41,6 +45,9 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(nint display);

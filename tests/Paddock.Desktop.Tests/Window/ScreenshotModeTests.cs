@@ -75,6 +75,20 @@ public sealed class ScreenshotModeTests(VirtualDisplay display) : IDisposable
         Assert.Contains("no display", lines[0]);
     }
 
+    [SkippableFact]
+    public void An_x_server_without_opengl_is_reported_in_one_line_instead_of_a_crash()
+    {
+        using var noGlx = VirtualDisplay.Started("-extension", "GLX");
+        var name = noGlx.Require();
+
+        var run = PaddockProcess.Run(name, "--screenshot", Path.Combine(folder, "none.png"), "--frames", "2",
+            "--data-dir", Path.Combine(folder, "data4"));
+
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no OpenGL", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Version_prints_the_version_and_exits_0_without_a_display()
     {

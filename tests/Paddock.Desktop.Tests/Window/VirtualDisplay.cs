@@ -9,12 +9,20 @@ namespace Paddock.Desktop.Tests.Window;
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
     Process? xvfb;
 
-    public VirtualDisplay()
+    public VirtualDisplay() : this(useOwn: true) { }
+
+    /// <summary>A fresh Xvfb of its own with these extra server arguments (say, "-extension GLX").</summary>
+    public static VirtualDisplay Started(params string[] serverArguments) => new(useOwn: false, serverArguments);
+
+    VirtualDisplay(bool useOwn, params string[] serverArguments)
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(own))
+        if (useOwn && !string.IsNullOrEmpty(own))
         {
             Name = own;
             return;
@@ -27,14 +35,15 @@ public sealed class VirtualDisplay : IDisposable
         }
         for (var number = 91; number < 160 && Name is null; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            // A lock left by a server that is gone (killed) does not hold the number: Xvfb takes it over.
+            if (HeldByLiveServer(number)) continue;
             var start = new ProcessStartInfo(binary)
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             };
-            foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+            foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }.Concat(serverArguments)) start.ArgumentList.Add(arg);
             var process = Process.Start(start)!;
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
@@ -65,6 +74,26 @@ public sealed class VirtualDisplay : IDisposable
         return "";
     }
 
+    static bool HeldByLiveServer(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid)) return true;
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false; // no such process
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
     static bool WaitForSocket(Process process, int number)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -90,8 +119,9 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (xvfb is null || xvfb.HasExited) return;
-        xvfb.Kill();
-        xvfb.WaitForExit(5000);
+        // Asked to stop (SIGTERM), the server removes its lock and socket; killed outright it would leave them.
+        _ = kill(xvfb.Id, 15);
+        if (!xvfb.WaitForExit(5000)) xvfb.Kill();
         xvfb.Dispose();
     }
 }

@@ -51,8 +51,7 @@ public sealed class CameraController : Component, IUpdatable
         appliedSignature = MarksSignature();
         if (Camera.Main is not { } camera) return;
         world.Clear();
-        foreach (var mark in KeepInView.Active)
-            if (mark.Scene == Scene) mark.AddWorldPoints(world);
+        foreach (var mark in KeepInView.In(Scene)) mark.AddWorldPoints(world);
         if (world.Count == 0)
         {
             camera.OrthographicSize = SizeFor(appliedWidth, appliedHeight);
@@ -81,10 +80,9 @@ public sealed class CameraController : Component, IUpdatable
     float MarksSignature()
     {
         var sum = 0f;
-        var marks = KeepInView.Active;
+        var marks = KeepInView.In(Scene);
         for (var i = 0; i < marks.Count; i++)
         {
-            if (marks[i].Scene != Scene) continue;
             var p = marks[i].Transform.Position;
             sum += (i + 1) * (p.X * 1.3f + p.Y * 0.7f + p.Z * 1.9f) + 0.01f;
         }

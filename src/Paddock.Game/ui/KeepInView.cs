@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Paddock.Engine.Scenes;
 
 namespace Paddock.Game.UI;
@@ -17,14 +18,15 @@ public sealed class KeepInView : Component
     public Vector3 Size = Vector3.One;
     public Vector3[]? Outline;
 
-    static readonly List<KeepInView> enabled = new();
+    // Per scene, and gone with its scene: a scene dropped without tearing down leaves nothing behind.
+    static readonly ConditionalWeakTable<Scene, List<KeepInView>> active = new();
 
-    /// <summary>The marks on active objects, in the order they became active (any scene: callers check theirs).</summary>
-    public static IReadOnlyList<KeepInView> Active => enabled;
+    /// <summary>The marks on active objects of <paramref name="scene"/>, in the order they became active.</summary>
+    public static IReadOnlyList<KeepInView> In(Scene scene) => active.GetOrCreateValue(scene);
 
-    protected override void OnEnable() => enabled.Add(this);
+    protected override void OnEnable() => active.GetOrCreateValue(Scene).Add(this);
 
-    protected override void OnDisable() => enabled.Remove(this);
+    protected override void OnDisable() => active.GetOrCreateValue(Scene).Remove(this);
 
     /// <summary>Adds the mark's points, in world space, to <paramref name="into"/>.</summary>
     public void AddWorldPoints(List<Vector3> into)

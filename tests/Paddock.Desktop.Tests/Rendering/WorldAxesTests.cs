@@ -1,5 +1,6 @@
 using System.Numerics;
 using Paddock.Desktop.Rendering;
+using Paddock.Desktop.Tests.Window;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Testing;
 
@@ -41,7 +42,7 @@ public sealed class WorldAxesTests
     }
 
     [Fact]
-    public void The_host_projects_points_where_the_runtime_camera_says_they_are()
+    public void The_host_projects_points_where_the_runtime_camera_says_they_are() => InProcessScene.Run(() =>
     {
         using var host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
         Screen.SetSize(540, 960);
@@ -69,5 +70,5 @@ public sealed class WorldAxesTests
         {
             Screen.Reset();
         }
-    }
+    });
 }

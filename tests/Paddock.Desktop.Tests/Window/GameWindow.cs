@@ -44,15 +44,16 @@ public sealed class GameWindow : IDisposable
     /// <summary>Stores a game of these squares in the data folder before the start, as a returning player's save.</summary>
     public void StoreGame(params (int Value, Square.Type Type)[] squares)
     {
-        using (var store = new FilePreferences(DataDir))
+        InProcessScene.Run(() =>
         {
+            using var store = new FilePreferences(DataDir);
             _ = new Scene(new GameServices { Store = store });
             var data = new GameData(new IArray(0));
             foreach (var (value, type) in squares) data.board.data.Add(new Square(value, type));
             data.Save();
             Settings.Coin = new SecuredDouble(2500);
             store.Flush();
-        }
+        });
     }
 
     /// <summary>The data folder the game runs on.</summary>

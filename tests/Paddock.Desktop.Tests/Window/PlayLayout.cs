@@ -20,7 +20,9 @@ namespace Paddock.Desktop.Tests.Window;
 public sealed record PlayLayout(Vector2 BuyButton, Vector2[] Squares, Vector2 Start, Vector2 NewPetButton, bool HasTutorial,
     Vector2[] LowerHalves)
 {
-    public static PlayLayout Of(int width, int height)
+    public static PlayLayout Of(int width, int height) => InProcessScene.Run(() => Measure(width, height));
+
+    static PlayLayout Measure(int width, int height)
     {
         try
         {

@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace Paddock.Desktop.Tests.Window;
 
 /// <summary>The real executable, in a real window under a (virtual) display, checked through its screenshot.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(ScreenshotCollection.Name)]
 public sealed class ScreenshotModeTests(VirtualDisplay display) : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("paddock-window-").FullName;
@@ -108,7 +108,10 @@ public sealed class ScreenshotModeTests(VirtualDisplay display) : IDisposable
         Assert.Equal("paddock: --window: expected WIDTHxHEIGHT such as 540x960, got '0x-3'", run.Error.Trim());
     }
 
-    static (Vector2 Top, Vector2 Side, Rectangle BuyButton) DemoLayout(int width, int height)
+    static (Vector2 Top, Vector2 Side, Rectangle BuyButton) DemoLayout(int width, int height) =>
+        InProcessScene.Run(() => MeasureDemo(width, height));
+
+    static (Vector2 Top, Vector2 Side, Rectangle BuyButton) MeasureDemo(int width, int height)
     {
         using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
         Screen.SetSize(width, height);

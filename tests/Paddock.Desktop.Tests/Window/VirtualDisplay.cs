@@ -1,67 +1,76 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Paddock.Desktop.Tests.Window;
 
 /// <summary>
-/// A display for the window tests: the session's own when DISPLAY is set, else an Xvfb started
-/// on a free display number and stopped at the end. Without either, tests skip with the reason,
+/// A display for one collection of window tests: an Xvfb of its own, on a display number it picks
+/// itself, stopped at the end, so the collections run side by side; without Xvfb, the session's
+/// DISPLAY, which the collections then take in turns. Without either, tests skip with the reason,
 /// unless PADDOCK_REQUIRE_DISPLAY=1 (CI), where a missing display fails them.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    static extern int kill(int pid, int signal);
+    /// <summary>Held by the collection using the session's display, so only one plays on it at a time.</summary>
+    static readonly SemaphoreSlim sessionDisplay = new(1, 1);
 
     Process? xvfb;
+    bool holdsSessionDisplay;
 
-    public VirtualDisplay() : this(useOwn: true) { }
+    public VirtualDisplay() : this(mayShare: true) { }
 
     /// <summary>A fresh Xvfb of its own with these extra server arguments (say, "-extension GLX").</summary>
-    public static VirtualDisplay Started(params string[] serverArguments) => new(useOwn: false, serverArguments);
+    public static VirtualDisplay Started(params string[] serverArguments) => new(mayShare: false, serverArguments);
 
-    VirtualDisplay(bool useOwn, params string[] serverArguments)
+    VirtualDisplay(bool mayShare, params string[] serverArguments)
     {
-        var own = Environment.GetEnvironmentVariable("DISPLAY");
-        if (useOwn && !string.IsNullOrEmpty(own))
-        {
-            Name = own;
-            return;
-        }
         var binary = FindOnPath("Xvfb");
-        if (binary is null)
+        if (binary is not null)
         {
-            Problem = "no DISPLAY and no Xvfb installed (apt-get install xvfb)";
+            Start(binary, serverArguments);
             return;
         }
-        for (var number = 91; number < 160 && Name is null; number++)
+        var own = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!mayShare || string.IsNullOrEmpty(own))
         {
-            // A lock left by a server that is gone (killed) does not hold the number: Xvfb takes it over.
-            if (HeldByLiveServer(number)) continue;
-            var start = new ProcessStartInfo(binary)
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }.Concat(serverArguments)) start.ArgumentList.Add(arg);
-            var process = Process.Start(start)!;
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            if (WaitForSocket(process, number))
-            {
-                xvfb = process;
-                Name = $":{number}";
-            }
-            else if (!process.HasExited) process.Kill();
+            Problem = mayShare ? "no DISPLAY and no Xvfb installed (apt-get install xvfb)" : "no Xvfb installed (apt-get install xvfb)";
+            return;
         }
-        if (Name is null) Problem = "Xvfb did not start on any display number from :91 to :159";
+        sessionDisplay.Wait();
+        holdsSessionDisplay = true;
+        Name = own;
+    }
+
+    /// <summary>Lets Xvfb pick a free display number itself and say it once it is ready, so test runs side by side never share one.</summary>
+    void Start(string binary, string[] serverArguments)
+    {
+        var start = new ProcessStartInfo(binary)
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }.Concat(serverArguments))
+            start.ArgumentList.Add(arg);
+        var process = Process.Start(start)!;
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(number.Result, out var display))
+        {
+            xvfb = process;
+            Name = $":{display}";
+            return;
+        }
+        Stop(process);
+        process.Dispose();
+        Problem = "Xvfb did not start";
     }
 
     /// <summary>The DISPLAY value to use, or null when there is none.</summary>
-    public string? Name { get; }
+    public string? Name { get; private set; }
 
     /// <summary>Why there is no display.</summary>
-    public string Problem { get; } = "";
+    public string Problem { get; private set; } = "";
 
     public static bool Required => Environment.GetEnvironmentVariable("PADDOCK_REQUIRE_DISPLAY") == "1";
 
@@ -72,38 +81,6 @@ public sealed class VirtualDisplay : IDisposable
         if (Required) Assert.Fail($"A display is required (PADDOCK_REQUIRE_DISPLAY=1) but {Problem}");
         Skip.If(true, $"Window test skipped: {Problem}");
         return "";
-    }
-
-    static bool HeldByLiveServer(int number)
-    {
-        var lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
-        try
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid)) return true;
-            using var owner = Process.GetProcessById(pid);
-            return !owner.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false; // no such process
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-    }
-
-    static bool WaitForSocket(Process process, int number)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (process.HasExited) return false;
-            if (File.Exists($"/tmp/.X11-unix/X{number}")) return true;
-            Thread.Sleep(50);
-        }
-        return false;
     }
 
     static string? FindOnPath(string name)
@@ -118,16 +95,41 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (xvfb is null || xvfb.HasExited) return;
-        // Asked to stop (SIGTERM), the server removes its lock and socket; killed outright it would leave them.
-        _ = kill(xvfb.Id, 15);
-        if (!xvfb.WaitForExit(5000)) xvfb.Kill();
+        if (holdsSessionDisplay)
+        {
+            holdsSessionDisplay = false;
+            sessionDisplay.Release();
+        }
+        if (xvfb is null) return;
+        Stop(xvfb);
         xvfb.Dispose();
+        xvfb = null;
     }
+
+    /// <summary>Asks Xvfb to stop (SIGTERM), so it removes its lock and socket; killed outright it would leave them.</summary>
+    static void Stop(Process process)
+    {
+        if (process.HasExited) return;
+        _ = kill(process.Id, 15);
+        if (!process.WaitForExit(5000)) process.Kill();
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+}
+
+// Two collections, each with a display of its own, run side by side: the screenshot and process tests, and the
+// tests that drive a game with the pointer. Those take turns among themselves: a press held for a few frames
+// must not be starved by a second game drawing at the same time on a loaded machine.
+
+[CollectionDefinition(Name)]
+public sealed class ScreenshotCollection : ICollectionFixture<VirtualDisplay>
+{
+    public const string Name = "window: screenshots";
 }
 
 [CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
+public sealed class PointerCollection : ICollectionFixture<VirtualDisplay>
 {
-    public const string Name = "window";
+    public const string Name = "window: pointer";
 }

@@ -1,5 +1,6 @@
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Scenes;
+using Tarvel.Common;
 
 namespace Paddock.Game.Advertising;
 
@@ -13,7 +14,7 @@ public sealed class GameSocial : Component
     static GameSocial? instance;
 
     /// <summary>The one live instance, or none.</summary>
-    public static GameSocial? Instance => instance is not null && instance.IsAlive && instance.Scene == Scene.Current ? instance : null;
+    public static GameSocial? Instance => Singletons.Alive(instance);
 
     protected override void Awake()
     {

@@ -30,7 +30,7 @@ public class Game : Manager
     {
         get
         {
-            if (instance is null || !instance.IsAlive || instance.Scene != Scene.Current)
+            if (Singletons.Alive(instance) is null)
                 instance = GameManager.Instance?.GetManager<Game>();
             return instance;
         }

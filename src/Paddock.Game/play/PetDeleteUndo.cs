@@ -36,7 +36,7 @@ public sealed class PetDeleteUndo : Component
     {
         get
         {
-            if (instance is null || !instance.IsAlive || instance.Scene != Scene.Current)
+            if (Singletons.Alive(instance) is null)
                 instance = Scene.Current?.FindFirst<PetDeleteUndo>();
             return instance;
         }

@@ -64,7 +64,7 @@ public sealed class PlayerController : Manager
     {
         get
         {
-            if (instance is null || !instance.IsAlive || instance.Scene != Scene.Current)
+            if (Singletons.Alive(instance) is null)
                 instance = Scene.Current?.FindFirst<PlayerController>();
             return instance;
         }

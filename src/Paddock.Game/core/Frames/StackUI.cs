@@ -27,7 +27,7 @@ public sealed class StackUI : Component, IFrameListener
     {
         get
         {
-            if (instance is not null && instance.IsAlive && instance.Scene == Scene.Current) return instance;
+            if (Singletons.Alive(instance) is { } alive) return alive;
             instance = Scene.Current?.FindFirst<StackUI>();
             return instance;
         }

@@ -35,7 +35,7 @@ public sealed class Tooltip : Component
     {
         get
         {
-            if (instance is not null && instance.IsAlive && instance.Scene == Scene.Current) return instance;
+            if (Singletons.Alive(instance) is { } alive) return alive;
             instance = Scene.Current?.FindFirst<Tooltip>();
             return instance;
         }

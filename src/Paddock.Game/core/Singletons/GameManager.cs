@@ -28,8 +28,7 @@ public class GameManager : Manager
 
     public List<Manager?> managers = new();
 
-    static GameManager? Registered =>
-        instance is not null && instance.IsAlive && instance.Scene == Scene.Current ? instance : null;
+    static GameManager? Registered => Singletons.Alive(instance);
 
     /// <summary>The registered root manager, found in the scene (and initialised) when there is none yet.</summary>
     public static GameManager? Instance

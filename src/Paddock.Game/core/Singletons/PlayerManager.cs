@@ -12,7 +12,7 @@ public class PlayerManager : Manager
     {
         get
         {
-            if (instance is null || !instance.IsAlive || instance.Scene != Scene.Current) instance = GameManager.Instance?.GetManager<PlayerManager>();
+            if (Singletons.Alive(instance) is null) instance = GameManager.Instance?.GetManager<PlayerManager>();
             return instance;
         }
     }

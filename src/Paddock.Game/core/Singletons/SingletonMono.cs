@@ -21,8 +21,7 @@ public abstract class SingletonMono<T> : Component where T : Component
     static T? instance;
 
     /// <summary>The registered instance if it is alive in the current scene; none otherwise.</summary>
-    protected static T? Registered =>
-        instance is not null && instance.IsAlive && instance.Scene == Scene.Current ? instance : null;
+    protected static T? Registered  => Singletons.Alive(instance);
 
     protected static void Register(T component) => instance = component;
 

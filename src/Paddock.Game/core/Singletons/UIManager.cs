@@ -12,7 +12,7 @@ public class UIManager : Manager
     {
         get
         {
-            if (instance is null || !instance.IsAlive || instance.Scene != Scene.Current) instance = GameManager.Instance?.GetManager<UIManager>();
+            if (Singletons.Alive(instance) is null) instance = GameManager.Instance?.GetManager<UIManager>();
             return instance;
         }
     }

@@ -1,4 +1,5 @@
 using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Scenes;
 using Tarvel.Common;
 
 namespace Paddock.Game.Tests;
@@ -144,5 +145,37 @@ public class EventDispatcherTests : GameFixture
         Bus.Dispatch(EventKey.DO_MERGE, 1);
         Bus.Dispatch(EventKey.DO_MERGE, 2);
         Assert.Equal(["first:1", "late:2"], calls);
+    }
+
+    sealed class Hearing : Component
+    {
+        public readonly List<string> Heard = new();
+        protected override void Awake()
+        {
+            this.Listen(EventKey.DO_MERGE, v => Heard.Add($"merge:{v}"));
+            this.Listen(EventKey.DO_BUY, () => Heard.Add("buy"));
+        }
+    }
+
+    [Fact]
+    public void A_listening_component_hears_its_keys_only_while_enabled_and_never_after_it_is_destroyed()
+    {
+        var scene = new Scene(Services);
+        var obj = scene.CreateObject("ears");
+        var ears = obj.AddComponent<Hearing>();
+        Bus.Dispatch(EventKey.DO_MERGE, 1);
+        ears.Enabled = false;
+        Bus.Dispatch(EventKey.DO_MERGE, 2);
+        Bus.Dispatch(EventKey.DO_BUY);
+        obj.SetActive(false);
+        ears.Enabled = true;                 // enabled, but its object is inactive: still deaf
+        Bus.Dispatch(EventKey.DO_BUY);
+        obj.SetActive(true);
+        Bus.Dispatch(EventKey.DO_BUY);
+        obj.Destroy();
+        scene.Frame(0.1f);
+        Bus.Dispatch(EventKey.DO_MERGE, 3);
+
+        Assert.Equal(["merge:1", "buy"], ears.Heard);
     }
 }

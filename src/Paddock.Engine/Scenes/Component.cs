@@ -18,6 +18,8 @@ namespace Paddock.Engine.Scenes;
 /// 6. <see cref="OnDestroy"/>: once, at the end of the frame in which it was destroyed
 ///    (after OnDisable if it was active). <see cref="IsAlive"/> is false from the moment of
 ///    the destroy call.
+/// Work tied to being enabled (a subscription, say) is given once with <see cref="WhileEnabled"/>: it is
+/// done just before every <see cref="OnEnable"/> and undone just after every <see cref="OnDisable"/>.
 /// Application callbacks (<see cref="OnApplicationPause"/>, <see cref="OnApplicationFocus"/>,
 /// <see cref="OnApplicationQuit"/>) reach every living component whose object is active.
 /// </summary>
@@ -28,6 +30,7 @@ public abstract class Component
     internal bool enabledInScene;
     internal bool destroyed;
     bool enabled = true;
+    List<(Action On, Action Off)>? whileEnabled;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -58,6 +61,30 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// Runs <paramref name="on"/> each time the component is enabled (at once, if it is now) and
+    /// <paramref name="off"/> each time it is disabled, destruction included: a subscription that lives
+    /// exactly while the component takes part.
+    /// </summary>
+    public void WhileEnabled(Action on, Action off)
+    {
+        ArgumentNullException.ThrowIfNull(on);
+        ArgumentNullException.ThrowIfNull(off);
+        (whileEnabled ??= new()).Add((on, off));
+        if (enabledInScene) on();
+    }
+
+    internal void RunWhileEnabled(bool enabling)
+    {
+        if (whileEnabled is null) return;
+        var count = whileEnabled.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (enabling) whileEnabled[i].On();
+            else whileEnabled[i].Off();
+        }
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();

@@ -147,6 +147,7 @@ public sealed class Scene
         c.enabledInScene = true;
         if (c is IUpdatable && !updates.Contains(c)) updates.Add(c);
         if (!c.started) pendingStarts.Add(c);
+        c.RunWhileEnabled(enabling: true);
         c.OnEnable();
     }
 
@@ -157,6 +158,7 @@ public sealed class Scene
         if (c is IUpdatable) updatesDirty = true;
         Routines.StopAll(c);
         c.OnDisable();
+        c.RunWhileEnabled(enabling: false);
     }
 
     internal void QueueDestroy(GameObject obj) => destroyQueue.Add(obj);

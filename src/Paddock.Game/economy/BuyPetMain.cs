@@ -44,7 +44,6 @@ public sealed class BuyPetMain : Component
     /// <summary>Where the offered pet's model stands, on the icon; none leaves the icon bare.</summary>
     public Transform? petStage;
     int shownLevel = -1;
-    Action? refresh;
 
     public Theme Theme => ThemeResource.Instance.CurrentTheme;
     public GameData? GameData => Play.Game.Instance?.SubGame?.GameData;
@@ -100,24 +99,13 @@ public sealed class BuyPetMain : Component
 
     static void NoSpace() => YesNoPopup.ShowMessage(NoSpaceMessage);
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        refresh ??= OnMerge;
-        EventDispatcher.Instance.AddListener(EventKey.DO_MERGE, refresh);
-        EventDispatcher.Instance.AddListener(EventKey.DO_BUY, refresh);
-        EventDispatcher.Instance.AddListener(EventKey.COIN_COLLECTED, refresh);
-        EventDispatcher.Instance.AddListener(EventKey.OnCoinChanged, refresh);
-        EventDispatcher.Instance.AddListener(EventKey.BOARD_CHANGED, refresh);
-    }
-
-    protected override void OnDisable()
-    {
-        if (refresh is null) return;
-        EventDispatcher.Instance.RemoveListener(EventKey.DO_MERGE, refresh);
-        EventDispatcher.Instance.RemoveListener(EventKey.DO_BUY, refresh);
-        EventDispatcher.Instance.RemoveListener(EventKey.COIN_COLLECTED, refresh);
-        EventDispatcher.Instance.RemoveListener(EventKey.OnCoinChanged, refresh);
-        EventDispatcher.Instance.RemoveListener(EventKey.BOARD_CHANGED, refresh);
+        this.Listen(EventKey.DO_MERGE, OnMerge);
+        this.Listen(EventKey.DO_BUY, OnMerge);
+        this.Listen(EventKey.COIN_COLLECTED, OnMerge);
+        this.Listen(EventKey.OnCoinChanged, OnMerge);
+        this.Listen(EventKey.BOARD_CHANGED, OnMerge);
     }
 
     protected override void Start() => StartRoutine(RefreshNextFrame());

@@ -87,6 +87,13 @@ public sealed class PetItem : Item, IUpdatable
         if (iconStage is not null) iconModel = PetModels.Replace(Scene, index, iconStage);
     }
 
+    protected override void Awake()
+    {
+        this.Listen(EventKey.OnCoinChanged, OnBuy);
+        this.Listen(EventKey.DO_BUY, OnBuy);
+        this.Listen(EventKey.COIN_COLLECTED, OnBuy);
+    }
+
     public override void UpdateUI(View view, object data)
     {
         base.UpdateUI(view, data);
@@ -105,18 +112,6 @@ public sealed class PetItem : Item, IUpdatable
     {
         // Events are not heard while disabled (the shop closed): the first frame shown refreshes.
         stale = true;
-        var events = EventDispatcher.Instance;
-        events.AddListener(EventKey.OnCoinChanged, OnBuy);
-        events.AddListener(EventKey.DO_BUY, OnBuy);
-        events.AddListener(EventKey.COIN_COLLECTED, OnBuy);
-    }
-
-    protected override void OnDisable()
-    {
-        var events = EventDispatcher.Instance;
-        events.RemoveListener(EventKey.OnCoinChanged, OnBuy);
-        events.RemoveListener(EventKey.DO_BUY, OnBuy);
-        events.RemoveListener(EventKey.COIN_COLLECTED, OnBuy);
     }
 
     protected override void Start()

@@ -33,26 +33,14 @@ public sealed class PetRunIcon : Component
     public Color boardColorFull = Color.White;
     public List<SpriteRenderer> icons = new();
 
-    Action? petRunChange;
-
     public SubGame SubGame => Play.Game.Instance!.SubGame!;
     public GameData GameData => SubGame.GameData;
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        petRunChange ??= PetRunChange;
-        var events = EventDispatcher.Instance;
-        events.AddListener(EventKey.DO_RUN, petRunChange);
-        events.AddListener(EventKey.UNDO_RUN, petRunChange);
-        events.AddListener(EventKey.PET_RUN_MAX_CHANGED, petRunChange);
-    }
-
-    protected override void OnDisable()
-    {
-        var events = EventDispatcher.Instance;
-        events.RemoveListener(EventKey.DO_RUN, petRunChange!);
-        events.RemoveListener(EventKey.UNDO_RUN, petRunChange!);
-        events.RemoveListener(EventKey.PET_RUN_MAX_CHANGED, petRunChange!);
+        this.Listen(EventKey.DO_RUN, PetRunChange);
+        this.Listen(EventKey.UNDO_RUN, PetRunChange);
+        this.Listen(EventKey.PET_RUN_MAX_CHANGED, PetRunChange);
     }
 
     protected override void Start() => StartRoutine(FirstRefresh());

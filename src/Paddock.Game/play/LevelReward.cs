@@ -12,9 +12,7 @@ public sealed class LevelReward : Component
     public GameData? GameData => SubGame?.GameData;
     public int CurrentLevel => GameData?.level ?? 0;
 
-    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventKey.LEVEL_CHANGED, OnLevelChanged);
-
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventKey.LEVEL_CHANGED, OnLevelChanged);
+    protected override void Awake() => this.Listen(EventKey.LEVEL_CHANGED, OnLevelChanged);
 
     public void OnLevelChanged() => StackUI.Instance?.Show<RewardPopup>(null, false, true);
 }

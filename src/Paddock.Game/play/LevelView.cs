@@ -29,16 +29,10 @@ public sealed class LevelView : Component
     public GameData? GameData => Game.Instance?.SubGame?.GameData;
     public List<SquareView>? SquareViews => Game.Instance?.SubGame?.SquareViews;
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        EventDispatcher.Instance.AddListener(EventKey.LEVEL_CHANGED, OnLevelChanged);
-        EventDispatcher.Instance.AddListener(EventKey.DO_MERGE, OnMerge);
-    }
-
-    protected override void OnDisable()
-    {
-        EventDispatcher.Instance.RemoveListener(EventKey.LEVEL_CHANGED, OnLevelChanged);
-        EventDispatcher.Instance.RemoveListener(EventKey.DO_MERGE, OnMerge);
+        this.Listen(EventKey.LEVEL_CHANGED, OnLevelChanged);
+        this.Listen(EventKey.DO_MERGE, OnMerge);
     }
 
     protected override void Start() => StartRoutine(IEStart());

@@ -19,16 +19,7 @@ public sealed class PetHome : Component
     /// <summary>Just over the back of the roof's ridge: the pointer ends on the roof, the bubble stands above it, between the house and the board.</summary>
     public static readonly Vector3 HintOffset = new(0f, 1.3f, 0.5f);
 
-    Action? onBoardChanged;
-
-    protected override void OnEnable()
-    {
-        onBoardChanged ??= OnBoardChanged;
-        EventDispatcher.Instance.AddListener(EventKey.BOARD_CHANGED, onBoardChanged);
-    }
-
-    protected override void OnDisable() =>
-        EventDispatcher.Instance.RemoveListener(EventKey.BOARD_CHANGED, onBoardChanged!);
+    protected override void Awake() => this.Listen(EventKey.BOARD_CHANGED, OnBoardChanged);
 
     protected override void Start() => StartRoutine(CheckNextFrame());
 

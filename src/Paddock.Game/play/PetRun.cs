@@ -43,7 +43,6 @@ public sealed class PetRun : Component
     Animator? animator;
     PathTween? tween;
     bool isTapRunning;
-    Action? disableEffectFast;
 
     public SubGame SubGame => Game.Instance!.SubGame!;
 
@@ -150,16 +149,15 @@ public sealed class PetRun : Component
         if (trailRenderer is not null) trailRenderer.Time = 0f;
     }
 
+    protected override void Awake() => this.Listen(EventKey.DISABLE_UP_SPEED, DisableEffectFast);
+
     protected override void OnEnable()
     {
         if (Game.Instance?.SubGame is { isActiveSpeedUp: true }) ActiveEffectFast();
-        disableEffectFast ??= DisableEffectFast;
-        EventDispatcher.Instance.AddListener(EventKey.DISABLE_UP_SPEED, disableEffectFast);
     }
 
     protected override void OnDisable()
     {
-        EventDispatcher.Instance.RemoveListener(EventKey.DISABLE_UP_SPEED, disableEffectFast!);
         // Deactivation stops the burst's routine; end the burst here so it cannot stay on for ever.
         if (!isTapRunning) return;
         if (Game.Instance?.SubGame is not null) EndTapRun();

@@ -60,8 +60,6 @@ public sealed class TutorialManager : Component
     ScaleTween? release;
     PetRun? petRun;
     SquareView? remembered;
-    Action? onCoinCollected;
-    Action? onBuy;
 
     public SubGame? SubGame => Play.Game.Instance?.SubGame;
     public GameData? GameData => SubGame?.GameData;
@@ -98,18 +96,10 @@ public sealed class TutorialManager : Component
         return n;
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        onCoinCollected ??= () => CoinCollected = true;
-        onBuy ??= () => PetBought = true;
-        EventDispatcher.Instance.AddListener(EventKey.COIN_COLLECTED, onCoinCollected);
-        EventDispatcher.Instance.AddListener(EventKey.DO_BUY, onBuy);
-    }
-
-    protected override void OnDisable()
-    {
-        if (onCoinCollected is not null) EventDispatcher.Instance.RemoveListener(EventKey.COIN_COLLECTED, onCoinCollected);
-        if (onBuy is not null) EventDispatcher.Instance.RemoveListener(EventKey.DO_BUY, onBuy);
+        this.Listen(EventKey.COIN_COLLECTED, () => CoinCollected = true);
+        this.Listen(EventKey.DO_BUY, () => PetBought = true);
     }
 
     protected override void Start() => StartRoutine(Begin());

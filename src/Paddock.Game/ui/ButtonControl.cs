@@ -35,24 +35,18 @@ public sealed class ButtonControl : Component
     /// <summary>The running shake routine, or none.</summary>
     public Routine? ShakeRoutine => shakeRoutine is { IsDone: false } ? shakeRoutine : null;
 
+    protected override void Awake()
+    {
+        this.Listen(EventKey.DO_MERGE, OnMerge);
+        this.Listen(EventKey.NEW_PET, OnNewPet);
+    }
+
     protected override void Start() => StartRoutine(CheckAfterAFrame());
 
     IEnumerator CheckAfterAFrame()
     {
         yield return Wait.Frame;
         OnMerge();
-    }
-
-    protected override void OnEnable()
-    {
-        EventDispatcher.Instance.AddListener(EventKey.DO_MERGE, OnMerge);
-        EventDispatcher.Instance.AddListener(EventKey.NEW_PET, OnNewPet);
-    }
-
-    protected override void OnDisable()
-    {
-        EventDispatcher.Instance.RemoveListener(EventKey.DO_MERGE, OnMerge);
-        EventDispatcher.Instance.RemoveListener(EventKey.NEW_PET, OnNewPet);
     }
 
     public void OnMerge()

@@ -20,18 +20,16 @@ public sealed class CoinBoostTimer : Component
 
     Routine? counting;
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        EventDispatcher.Instance.AddListener(EventKey.ACTIVE_COIN_UP, OnActive);
-        EventDispatcher.Instance.AddListener(EventKey.DISABLE_COIN_UP, OnEnded);
-        if (coinPowerup?.Remaining is not null) OnActive();
-        else badge?.SetActive(false);
+        this.Listen(EventKey.ACTIVE_COIN_UP, OnActive);
+        this.Listen(EventKey.DISABLE_COIN_UP, OnEnded);
     }
 
-    protected override void OnDisable()
+    protected override void OnEnable()
     {
-        EventDispatcher.Instance.RemoveListener(EventKey.ACTIVE_COIN_UP, OnActive);
-        EventDispatcher.Instance.RemoveListener(EventKey.DISABLE_COIN_UP, OnEnded);
+        if (coinPowerup?.Remaining is not null) OnActive();
+        else badge?.SetActive(false);
     }
 
     /// <summary>The badge's text for <paramref name="left"/> of a boost paying <paramref name="times"/> as much.</summary>

@@ -9,16 +9,10 @@ public sealed class CoinUpEffect : Component
 {
     public ParticleSystem? particleSystem;
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        EventDispatcher.Instance.AddListener(EventKey.ACTIVE_COIN_UP, OnActive);
-        EventDispatcher.Instance.AddListener(EventKey.DISABLE_COIN_UP, OnDisableCoinUp);
-    }
-
-    protected override void OnDisable()
-    {
-        EventDispatcher.Instance.RemoveListener(EventKey.ACTIVE_COIN_UP, OnActive);
-        EventDispatcher.Instance.RemoveListener(EventKey.DISABLE_COIN_UP, OnDisableCoinUp);
+        this.Listen(EventKey.ACTIVE_COIN_UP, OnActive);
+        this.Listen(EventKey.DISABLE_COIN_UP, OnDisableCoinUp);
     }
 
     void OnActive() => particleSystem?.Play();

@@ -12,18 +12,12 @@ namespace Paddock.Game.UI;
 public sealed class CoinView : Component
 {
     public UIText text = null!;
-    Action<object?>? onCoinChanged;
+
+    protected override void Awake() => this.Listen(EventKey.OnCoinChanged, OnCoinChanged);
 
     protected override void OnEnable()
     {
-        onCoinChanged ??= OnCoinChanged;
-        EventDispatcher.Instance.AddListener(EventKey.OnCoinChanged, onCoinChanged);
         Show(Settings.Coin);
-    }
-
-    protected override void OnDisable()
-    {
-        if (onCoinChanged is not null) EventDispatcher.Instance.RemoveListener(EventKey.OnCoinChanged, onCoinChanged);
     }
 
     void OnCoinChanged(object? value) => Show(value is SecuredDouble coin ? coin : Settings.Coin);

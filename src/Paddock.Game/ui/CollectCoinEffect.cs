@@ -27,11 +27,9 @@ public sealed class CollectCoinEffect : Component
 
     public ObjectPool? Pool => pool;
 
+    protected override void Awake() => this.Listen(EventKey.COIN_COLLECTED, OnCoinCollected);
+
     protected override void Start() => pool ??= new ObjectPool(Scene, coinPrefab);
-
-    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventKey.COIN_COLLECTED, OnCoinCollected);
-
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventKey.COIN_COLLECTED, OnCoinCollected);
 
     void OnCoinCollected(object? amount)
     {

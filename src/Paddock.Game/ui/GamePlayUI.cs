@@ -26,6 +26,8 @@ public sealed class GamePlayUI : Component
     public GameObject? x2;
     public readonly WaitSeconds seconds = Wait.Seconds(3f);
 
+    protected override void Awake() => this.Listen(EventKey.ACTIVE_X2SPEED, OnActiveX2Coin);
+
     protected override void Start() => StartRoutine(InviteSpeedBoost());
 
     IEnumerator InviteSpeedBoost()
@@ -40,10 +42,6 @@ public sealed class GamePlayUI : Component
             Tween.ShakeScale(upSpeedButton, SpeedShakeSeconds, 0.5f, 10, 90f, fadeOut: true).SetEase(Ease.OutQuad);
         }
     }
-
-    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventKey.ACTIVE_X2SPEED, OnActiveX2Coin);
-
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventKey.ACTIVE_X2SPEED, OnActiveX2Coin);
 
     public void OnActiveX2Coin() => x2?.SetActive(true);
 

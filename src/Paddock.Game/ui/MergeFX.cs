@@ -22,16 +22,10 @@ public sealed class MergeFX : Component
     public IReadOnlyList<SquareView> SquareViews =>
         (IReadOnlyList<SquareView>?)Play.Game.Instance?.SubGame?.SquareViews ?? Array.Empty<SquareView>();
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        EventDispatcher.Instance.AddListener(EventKey.DO_MERGE, OnSquareEvent);
-        EventDispatcher.Instance.AddListener(EventKey.OPEN_GIFT, OnSquareEvent);
-    }
-
-    protected override void OnDisable()
-    {
-        EventDispatcher.Instance.RemoveListener(EventKey.DO_MERGE, OnSquareEvent);
-        EventDispatcher.Instance.RemoveListener(EventKey.OPEN_GIFT, OnSquareEvent);
+        this.Listen(EventKey.DO_MERGE, OnSquareEvent);
+        this.Listen(EventKey.OPEN_GIFT, OnSquareEvent);
     }
 
     void OnSquareEvent(object? data)

@@ -36,6 +36,34 @@ public class LifecycleTests
         Assert.DoesNotContain(scene.Roots, o => o.Name == "a");
     }
 
+    sealed class Subscriber : Component
+    {
+        public readonly List<string> Calls = new();
+        protected override void Awake() => WhileEnabled(() => Calls.Add("on"), () => Calls.Add("off"));
+        protected override void OnEnable() => Calls.Add("OnEnable");
+        protected override void OnDisable() => Calls.Add("OnDisable");
+    }
+
+    [Fact]
+    public void Work_given_while_enabled_is_done_before_each_enable_and_undone_after_each_disable_and_on_destroy()
+    {
+        var scene = new Scene();
+        var obj = scene.CreateObject("a");
+        var s = obj.AddComponent<Subscriber>();
+        s.Enabled = false;
+        s.Enabled = false;                 // no change: nothing to undo twice
+        s.Enabled = true;
+        obj.SetActive(false);
+        obj.SetActive(true);
+        var late = new List<string>();
+        s.WhileEnabled(() => late.Add("on"), () => late.Add("off"));   // given while enabled: done at once
+        obj.Destroy();
+        scene.Frame(0.1f);
+
+        Assert.Equal(["on", "OnEnable", "OnDisable", "off", "on", "OnEnable", "OnDisable", "off", "on", "OnEnable", "OnDisable", "off"], s.Calls);
+        Assert.Equal(["on", "off"], late);
+    }
+
     [Fact]
     public void A_component_on_an_inactive_object_wakes_when_the_object_becomes_active()
     {

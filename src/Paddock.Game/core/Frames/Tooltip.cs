@@ -43,16 +43,14 @@ public sealed class Tooltip : Component
 
     public bool IsShown => tooltip is not null && tooltip.GameObject.ActiveSelf;
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        EventDispatcher.Instance.AddListener(EventKey.DO_MERGE, Reset);
-        EventDispatcher.Instance.AddListener(EventKey.DELETE_PET, Reset);
+        this.Listen(EventKey.DO_MERGE, Reset);
+        this.Listen(EventKey.DELETE_PET, Reset);
     }
 
     protected override void OnDisable()
     {
-        EventDispatcher.Instance.RemoveListener(EventKey.DO_MERGE, Reset);
-        EventDispatcher.Instance.RemoveListener(EventKey.DELETE_PET, Reset);
         Hide();
     }
 

@@ -78,6 +78,9 @@ public sealed class SoundController : SingletonBind<SoundController>
 
     protected override void OnAwake()
     {
+        this.Listen(EventKey.SFX_CHANGE, OnChange);
+        this.Listen(EventKey.SOUND_CHANGE, OnChange);
+        this.Listen(EventKey.VOLUME_CHANGE, OnChange);
         if (music is null)
         {
             music = AddComponent<AudioSource>();
@@ -87,20 +90,6 @@ public sealed class SoundController : SingletonBind<SoundController>
         musicLevel = music.Volume;
         sfxLevel = sfx.Volume;
         Apply();
-    }
-
-    protected override void OnEnable()
-    {
-        EventDispatcher.Instance.AddListener(EventKey.SFX_CHANGE, OnChange);
-        EventDispatcher.Instance.AddListener(EventKey.SOUND_CHANGE, OnChange);
-        EventDispatcher.Instance.AddListener(EventKey.VOLUME_CHANGE, OnChange);
-    }
-
-    protected override void OnDisable()
-    {
-        EventDispatcher.Instance.RemoveListener(EventKey.SFX_CHANGE, OnChange);
-        EventDispatcher.Instance.RemoveListener(EventKey.SOUND_CHANGE, OnChange);
-        EventDispatcher.Instance.RemoveListener(EventKey.VOLUME_CHANGE, OnChange);
     }
 
     public void OnChange(object? data) => Apply();

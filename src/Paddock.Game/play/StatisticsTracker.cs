@@ -24,13 +24,12 @@ public sealed class StatisticsTracker : Component
     // The figures as this tracker last stored them; read again only when the store holds something else (an import).
     Statistics? cached;
     string? cachedText;
-    readonly List<(EventKey Key, Action<object?> Handler)> handlers = new();
 
     public static StatisticsTracker? Instance
     {
         get
         {
-            if (instance is null || !instance.IsAlive || instance.Scene != Scene.Current)
+            if (Singletons.Alive(instance) is null)
                 instance = Scene.Current?.FindFirst<StatisticsTracker>();
             return instance;
         }
@@ -51,26 +50,18 @@ public sealed class StatisticsTracker : Component
 
     protected override void Awake()
     {
-        handlers.Add((EventKey.DO_BUY, _ => Count(s => s.petsBought++)));
-        handlers.Add((EventKey.DO_MERGE, _ => Count(s => s.merges++)));
-        handlers.Add((EventKey.OPEN_GIFT, _ => Count(s => s.boxesOpened++)));
-        handlers.Add((EventKey.LAP_DONE, _ => Count(s => s.laps++)));
-        handlers.Add((EventKey.VIDEO_WATCHED, _ => Count(s => s.videosWatched++)));
-        handlers.Add((EventKey.COIN_EARNED, paid => Count(s => s.coinsEarned += paid is SecuredDouble coins && coins.Value > 0 ? coins.Value : 0)));
-        handlers.Add((EventKey.LOAD_LEVEL, _ => Count(_ => { })));
+        this.Listen(EventKey.DO_BUY, () => Count(s => s.petsBought++));
+        this.Listen(EventKey.DO_MERGE, () => Count(s => s.merges++));
+        this.Listen(EventKey.OPEN_GIFT, () => Count(s => s.boxesOpened++));
+        this.Listen(EventKey.LAP_DONE, () => Count(s => s.laps++));
+        this.Listen(EventKey.VIDEO_WATCHED, () => Count(s => s.videosWatched++));
+        this.Listen(EventKey.COIN_EARNED, paid => Count(s => s.coinsEarned += paid is SecuredDouble coins && coins.Value > 0 ? coins.Value : 0));
+        this.Listen(EventKey.LOAD_LEVEL, () => Count(_ => { }));
     }
 
-    protected override void OnEnable()
-    {
-        mark = Scene.Time.TimeAsDouble;
-        foreach (var (key, handler) in handlers) EventDispatcher.Instance.AddListener(key, handler);
-    }
+    protected override void OnEnable() => mark = Scene.Time.TimeAsDouble;
 
-    protected override void OnDisable()
-    {
-        foreach (var (key, handler) in handlers) EventDispatcher.Instance.RemoveListener(key, handler);
-        Flush();
-    }
+    protected override void OnDisable() => Flush();
 
     /// <summary>Adds the time played since the last change to the store.</summary>
     public void Flush() => Count(_ => { });

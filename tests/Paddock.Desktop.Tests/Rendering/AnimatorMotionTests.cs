@@ -1,10 +1,12 @@
 using System.Numerics;
 using Paddock.Desktop.Rendering;
+using Paddock.Desktop.Tests.Window;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Testing;
 
 namespace Paddock.Desktop.Tests.Rendering;
 
+[Collection(InProcessSceneCollection.Name)]
 public sealed class AnimatorMotionTests : IDisposable
 {
     readonly HeadlessHost host = new();

@@ -6,6 +6,7 @@ using Paddock.Engine.Testing;
 
 namespace Paddock.Desktop.Tests.Rendering;
 
+[Collection(InProcessSceneCollection.Name)]
 public sealed class WorldAxesTests
 {
     [Fact]
@@ -42,7 +43,7 @@ public sealed class WorldAxesTests
     }
 
     [Fact]
-    public void The_host_projects_points_where_the_runtime_camera_says_they_are() => InProcessScene.Run(() =>
+    public void The_host_projects_points_where_the_runtime_camera_says_they_are()
     {
         using var host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
         Screen.SetSize(540, 960);
@@ -70,5 +71,5 @@ public sealed class WorldAxesTests
         {
             Screen.Reset();
         }
-    });
+    }
 }

@@ -6,7 +6,7 @@ namespace Paddock.Desktop.Tests.Window;
 /// Plays the real game in its window with real pointer events (xdotool, the button held across frames):
 /// two purchases with the main button and a drag of one pet onto the other, then checks the save.
 /// </summary>
-[Collection(PlayWindowCollection.Name)]
+[Collection(PointerCollection.Name)]
 public sealed class PlayWindowTests(VirtualDisplay display)
 {
     [SkippableFact]

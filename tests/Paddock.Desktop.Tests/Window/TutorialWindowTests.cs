@@ -6,7 +6,7 @@ namespace Paddock.Desktop.Tests.Window;
 /// Plays the tutorial through in the real game's window with real pointer events (xdotool, the button
 /// held across frames), from a fresh data folder to its end, and checks what the game saved on the way.
 /// </summary>
-[Collection(TutorialWindowCollection.Name)]
+[Collection(PointerCollection.Name)]
 public sealed class TutorialWindowTests(VirtualDisplay display)
 {
     [SkippableFact]

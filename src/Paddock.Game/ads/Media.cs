@@ -1,3 +1,4 @@
+using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Platform;
 using Paddock.Engine.Scenes;
 using Tarvel.Common;
@@ -93,9 +94,10 @@ public static class Media
                 return;
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // An advertisement must never break the game: the player simply gets no video.
+            Log.Error($"Showing a video failed: {e.Message}");
         }
     }
 

@@ -247,15 +247,10 @@ public static class PlayScene
 
     static GameObject Label(Scene scene, Transform parent, string name, float size, TextAlignment alignment)
     {
-        var obj = scene.CreateObject(name, parent);
-        obj.AddComponent<UIRect>();
-        var text = obj.AddComponent<UIText>();
-        text.FontSize = size;
+        var text = Paddock.Engine.Interface.Label.Add(parent, name, "", size, PlayTuning.TextColor, bold: true);
         text.Alignment = alignment;
-        text.Bold = true;
-        text.Color = PlayTuning.TextColor;
         text.OutlineColor = PlayTuning.OutlineColor;
         text.OutlineWidth = 4;
-        return obj;
+        return text.GameObject;
     }
 }

@@ -213,14 +213,10 @@ public static class RunnerTemplates
 
     static PetVelocity BuildIncomeLabel(Scene scene, Transform canvas)
     {
-        var obj = scene.CreateObject("Income", canvas);
-        obj.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(420, 70), new Vector2(0, 190));
-        var text = obj.AddComponent<UIText>();
-        text.FontSize = 44;
-        text.Bold = true;
-        text.Color = IncomeColor;
+        var text = Paddock.Engine.Interface.Label.Add(canvas, "Income", "", 44, IncomeColor, bold: true);
+        text.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(420, 70), new Vector2(0, 190));
         text.OutlineColor = Color.FromHex("#3E2723");
-        var income = obj.AddComponent<PetVelocity>();
+        var income = text.AddComponent<PetVelocity>();
         income.text = text;
         return income;
     }

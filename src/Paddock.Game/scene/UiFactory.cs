@@ -142,12 +142,8 @@ public static class UiFactory
     public static UIText Label(Transform parent, string name, string text, float fontSize, Color color, Vector2 size,
         Vector2 position = default, bool bold = false, Vector2? anchor = null)
     {
-        var rect = Element(parent, name, size, position, anchor);
-        var label = rect.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Bold = bold;
+        var label = Paddock.Engine.Interface.Label.Add(parent, name, text, fontSize, color, bold);
+        label.GetComponent<UIRect>()!.Place(anchor ?? Centre, size, position);
         return label;
     }
 

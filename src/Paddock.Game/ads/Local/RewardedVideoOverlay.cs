@@ -177,12 +177,8 @@ public sealed class RewardedVideoOverlay : Component, IUpdatable
 
     UIText Label(string name, Transform parent, string text, float size, Vector2 anchor, bool bold = false)
     {
-        var obj = Element(name, parent, r => r.Place(anchor, new Vector2(860, size * 1.3f)));
-        var label = obj.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Bold = bold;
-        label.Color = Color.White;
+        var label = Paddock.Engine.Interface.Label.Add(parent, name, text, size, Color.White, bold);
+        label.GetComponent<UIRect>()!.Place(anchor, new Vector2(860, size * 1.3f));
         return label;
     }
 }

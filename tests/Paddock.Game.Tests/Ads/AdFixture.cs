@@ -31,16 +31,7 @@ sealed class AdFixture : IDisposable
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds, giving the network's threads real time too.</summary>
-    public void FramesUntil(Func<bool> done, double realSeconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < until, "timed out waiting for the network");
-            Scene.Frame(1f / 60);
-            Thread.Sleep(2);
-        }
-    }
+    public void FramesUntil(Func<bool> done) => TestHelpers.FramesUntil(Scene, done, "the network");
 
     public void Dispose() => Media.adss.Clear();
 }

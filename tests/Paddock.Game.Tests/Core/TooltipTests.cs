@@ -26,11 +26,7 @@ public class TooltipTests
         public Camera Camera { get; }
         public Tooltip Tip { get; }
 
-        public Vector2 ScreenOf(Vector3 world)
-        {
-            var p = Camera.WorldToScreenPoint(world);
-            return new Vector2(p.X, p.Y);
-        }
+        public Vector2 ScreenOf(Vector3 world) => TestHelpers.ScreenOf(Camera, world);
 
         public void Dispose() => Ui.Dispose();
     }

@@ -42,8 +42,6 @@ public abstract class EconomyPlayFixture : PlayFixture
     protected void NoVideos() =>
         Services.AdNetwork = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true, FailEveryLoad = true });
 
-    static string StoredText(DateTime utc) => utc.ToLocalTime().ToBinary().ToString(CultureInfo.InvariantCulture);
-
     /// <summary>Builds the scene as the game does (it holds the offline earnings and the calendar button).</summary>
     protected void BuildScene()
     {
@@ -56,13 +54,8 @@ public abstract class EconomyPlayFixture : PlayFixture
     {
         OfflineCoin.TimeCache = ServerNow.AddSeconds(-seconds).ToLocalTime();
         BuildScene();
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (Store.GetString("TIME_OFFLINE_CACHE") != StoredText(ServerNow))
-        {
-            Assert.True(DateTime.UtcNow < until, "timed out waiting for the web clock");
-            Host.Step();
-            Thread.Sleep(2);
-        }
+        TestHelpers.FramesUntil(Host.Scene, () => Store.GetString("TIME_OFFLINE_CACHE") == TestHelpers.StoredTime(ServerNow),
+            "the web clock", frameSeconds: Host.FrameTime);
         Host.Step(20);
     }
 

@@ -40,19 +40,9 @@ public abstract class OfflineFixture : GameFixture
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds, giving the web exchange real time too.</summary>
-    protected void FramesUntil(Func<bool> done, double realSeconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < until, "timed out waiting for the web clock");
-            Scene.Frame(Dt);
-            Thread.Sleep(2);
-        }
-    }
+    protected void FramesUntil(Func<bool> done) => TestHelpers.FramesUntil(Scene, done, "the web clock", frameSeconds: Dt);
 
-    protected static string StoredText(DateTime utc) =>
-        utc.ToLocalTime().ToBinary().ToString(CultureInfo.InvariantCulture);
+    protected static string StoredText(DateTime utc) => TestHelpers.StoredTime(utc);
 
     public override void Dispose()
     {

@@ -18,12 +18,8 @@ namespace Paddock.Game.Tests.Economy;
 public abstract class RewardPlayFixture : PlayFixture
 {
     /// <summary>Stores a game at <paramref name="level"/> with <paramref name="exp"/> experience and these squares.</summary>
-    protected static void StoreGame(int level, int exp, params (int Value, Square.Type Type)[] squares)
-    {
-        var data = new GameData(new IArray(0)) { level = level, currentExp = exp };
-        foreach (var (value, type) in squares) data.board.data.Add(new Square(value, type));
-        data.Save();
-    }
+    protected static void StoreGame(int level, int exp, params (int Value, Square.Type Type)[] squares) =>
+        TestHelpers.StoreGame(level, exp, squares);
 
     protected void StartPlay(int frames = 3)
     {

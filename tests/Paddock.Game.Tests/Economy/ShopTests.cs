@@ -47,7 +47,7 @@ public sealed class ShopTests : PlayFixture
 
     PetsView List(ShopPet shop) => shop.GameObject.GetComponentInChildren<PetsView>()!;
     PetItem Row(ShopPet shop, int i) => (PetItem)List(shop).Items[i];
-    static Vector2 Centre(Engine.Scenes.GameObject obj) => obj.GetComponent<UIRect>()!.ScreenRect.Center;
+    static Vector2 Centre(Engine.Scenes.GameObject obj) => TestHelpers.CentreOf(obj);
 
     string? Message => (StackUI.Instance!.Current as YesNoPopup)?.title?.Text;
 

@@ -37,7 +37,7 @@ public sealed class UiScene : IDisposable
     public StackUI Stack { get; }
     public SoundController? Sound { get; }
 
-    public static Vector2 CentreOf(GameObject obj) => obj.GetComponent<UIRect>()!.ScreenRect.Center;
+    public static Vector2 CentreOf(GameObject obj) => TestHelpers.CentreOf(obj);
 
     public void Tap(GameObject obj) => Host.Tap(CentreOf(obj));
 

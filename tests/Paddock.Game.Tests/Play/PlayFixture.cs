@@ -51,12 +51,7 @@ public abstract class PlayFixture : GameFixture
     protected Camera Camera => Camera.Main!;
 
     /// <summary>Stores a game of these squares, as a returning player's save.</summary>
-    protected static void StoreGame(params (int Value, Square.Type Type)[] squares)
-    {
-        var data = new GameData(new IArray(0));
-        foreach (var (value, type) in squares) data.board.data.Add(new Square(value, type));
-        data.Save();
-    }
+    protected static void StoreGame(params (int Value, Square.Type Type)[] squares) => TestHelpers.StoreGame(1, 0, squares);
 
     /// <summary>A headless host on this test's services, the random stream seeded with 7.</summary>
     protected HeadlessHost NewHost() => new(seed: 7, services: Services);
@@ -74,20 +69,12 @@ public abstract class PlayFixture : GameFixture
     }
 
     /// <summary>The screen point of a world point.</summary>
-    protected Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
+    protected Vector2 ScreenOf(Vector3 world) => TestHelpers.ScreenOf(Camera, world);
 
     /// <summary>Where to touch the pet (or tile) of board square <paramref name="index"/>.</summary>
     protected Vector2 SquarePoint(int index) => ScreenOf(Views[index].Transform.Position + new Vector3(0, 0.3f, 0));
 
-    protected Vector2 CentreOf(string objectName)
-    {
-        var rect = Find(objectName).GetComponent<UIRect>()!.ScreenRect;
-        return new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-    }
+    protected Vector2 CentreOf(string objectName) => TestHelpers.CentreOf(Find(objectName));
 
     protected GameObject Find(string name) => FindIn(Scene.Roots, name) ?? throw new InvalidOperationException($"No object {name}");
 

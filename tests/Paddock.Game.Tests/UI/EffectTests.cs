@@ -52,11 +52,7 @@ public sealed class EffectTests : EffectFixture
         return obj;
     }
 
-    Vector2 ScreenOf(Vector3 world)
-    {
-        var s = camera.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    Vector2 ScreenOf(Vector3 world) => TestHelpers.ScreenOf(camera, world);
 
     [Fact]
     public void A_release_over_something_touchable_bursts_just_above_it()

@@ -36,8 +36,7 @@ public sealed class HudTests : PlayFixture
     static Vector2 CentreOf(GameObject within, string name)
     {
         var found = FindUnder(within, name) ?? throw new InvalidOperationException($"No {name} under {within.Name}");
-        var r = found.GetComponent<UIRect>()!.ScreenRect;
-        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        return TestHelpers.CentreOf(found);
     }
 
     static GameObject? FindUnder(GameObject obj, string name)

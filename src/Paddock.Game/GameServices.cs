@@ -43,6 +43,9 @@ public sealed class GameServices : HostServices
     /// <summary>The folder the data assets (catalogue, calendar, sounds, ad identifiers) are read from.</summary>
     public string AssetFolder { get; set; } = DataAsset.ShippedFolder;
 
+    /// <summary>Where the data asset named <paramref name="assetName"/> is read from: its JSON file in <see cref="AssetFolder"/>.</summary>
+    public string AssetPath(string assetName) => Path.Combine(AssetFolder, assetName + ".json");
+
     /// <summary>The window the game runs in: fullscreen, the clipboard, quitting.</summary>
     public UI.DesktopWindow Window { get; set; } = new();
 }

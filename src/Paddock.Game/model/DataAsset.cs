@@ -15,7 +15,7 @@ public static class DataAsset
     public static string Folder => GameServices.Current.AssetFolder;
 
     /// <summary>Where the asset named <paramref name="assetName"/> is read from.</summary>
-    public static string PathOf(string assetName) => Path.Combine(Folder, assetName + ".json");
+    public static string PathOf(string assetName) => GameServices.Current.AssetPath(assetName);
 }
 
 /// <summary>

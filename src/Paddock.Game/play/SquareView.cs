@@ -119,6 +119,8 @@ public sealed class SquareView : Component, IMergeTarget
     }
 
     /// <summary>Every model under the current one takes the pressed colour.</summary>
+    public GameObject CopyPet(Transform parent, string name) => ModelFactory.BuildPet(Scene, PetLevel, parent, name);
+
     public void SetPress() => Tint(pressColor);
 
     /// <summary>Back to the normal colour, except for a running pet, which stays marked.</summary>

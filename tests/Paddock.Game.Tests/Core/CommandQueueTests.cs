@@ -15,6 +15,7 @@ public class CommandQueueTests
     {
         public int PetLevel { get; set; }
         public List<string> Calls { get; } = new();
+        public GameObject CopyPet(Transform parent, string name) => ModelFactory.BuildPet(Scene, PetLevel, parent, name);
         public void SetPress() => Calls.Add("press");
         public void Reset() => Calls.Add("reset");
     }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Tweens;
-using Paddock.Game.Model;
 
 namespace Tarvel.Common;
 
@@ -44,8 +43,8 @@ public sealed class EffectMerch : SingletonFree<EffectMerch>
         b!.LocalPosition = RightStart;
         GameObject.Destroy(ap);
         GameObject.Destroy(bp);
-        var left = ap = ModelFactory.BuildPet(Scene, squareView.PetLevel, a, "PetCopyA");
-        var right = bp = ModelFactory.BuildPet(Scene, squareView.PetLevel, b, "PetCopyB");
+        var left = ap = squareView.CopyPet(a, "PetCopyA");
+        var right = bp = squareView.CopyPet(b, "PetCopyB");
         Tween.MoveLocal(a, Vector3.Zero, time).SetEase(ease);
         Tween.MoveLocal(b, Vector3.Zero, time).SetEase(ease);
         yield return Wait.Seconds(time);

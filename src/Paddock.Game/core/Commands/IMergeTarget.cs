@@ -4,7 +4,7 @@ namespace Tarvel.Common;
 
 /// <summary>
 /// What the merge animation needs of the square a merge lands on: where it is, which pet level it shows,
-/// and its pressed look (set while the two pets slide together, reset afterwards). The board's square
+/// copies of that pet, and its pressed look (set while the two pets slide together, reset afterwards). The board's square
 /// view provides it.
 /// </summary>
 public interface IMergeTarget
@@ -13,6 +13,9 @@ public interface IMergeTarget
 
     /// <summary>The level of the pet the square shows now.</summary>
     int PetLevel { get; }
+
+    /// <summary>A new copy of the pet the square shows, under <paramref name="parent"/> (an empty object when the catalogue lacks it).</summary>
+    GameObject CopyPet(Transform parent, string name);
 
     void SetPress();
 

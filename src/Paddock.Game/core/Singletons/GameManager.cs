@@ -1,6 +1,6 @@
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Scenes;
-using Paddock.Game.Model;
+using Paddock.Engine.Storage;
 
 namespace Tarvel.Common;
 
@@ -134,7 +134,7 @@ public class GameManager : Manager
         Scene.Reload();
     }
 
-    protected override void OnApplicationFocus(bool focused) => IPlayerPrefs.Save();
+    protected override void OnApplicationFocus(bool focused) => Preferences.Store.Flush();
 
-    protected override void OnApplicationQuit() => IPlayerPrefs.Save();
+    protected override void OnApplicationQuit() => Preferences.Store.Flush();
 }

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Paddock.Engine.Audio;
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Serialization;
-using Paddock.Game.Model;
+using Paddock.Game;
 using Tarvel.Common.Synth;
 
 namespace Tarvel.Common;
@@ -34,7 +34,7 @@ public sealed class SoundManager
     public AudioClip? backgroundMusicNormal;
     public AudioClip? backgroundMusicRun;
 
-    public static SoundManager Instance => instance ??= Load(DataAsset.PathOf(AssetName));
+    public static SoundManager Instance => instance ??= Load(GameServices.Current.AssetPath(AssetName));
 
     /// <summary>Puts <paramref name="set"/> in use; none drops the loaded one so that the next use loads again.</summary>
     public static void Use(SoundManager? set) => instance = set;

@@ -101,7 +101,7 @@ public static class DesktopHost
             void ReportScreenSize() => core.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             if (options.Bench)
             {
-                Benchmark.Run(scene, context, s => DrawFrame(s, world, ui), ReportScreenSize, Console.Out);
+                Benchmark.Run(scene, context, s => DrawFrame(s, world, ui), ReportScreenSize, Console.Out, options.Screenshot);
                 controls.QuitRequested = true;
             }
             else

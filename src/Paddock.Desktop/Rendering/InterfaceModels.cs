@@ -13,9 +13,10 @@ namespace Paddock.Desktop.Rendering;
 /// placed so that its focus lands on the rectangle's centre, clipped to the rectangle. The camera stands
 /// close to the models, so their depth is always nearer than anything the world pass left in the depth buffer.
 /// </summary>
-public sealed class InterfaceModels(RenderContext context)
+public sealed class InterfaceModels(RenderContext context) : IDisposable
 {
     const float CameraDistance = 6f;
+    readonly ModelDrawer drawer = new(context);
 
     public void Draw(UIModel window, Rect rect)
     {
@@ -39,19 +40,19 @@ public sealed class InterfaceModels(RenderContext context)
         context.Shader.SetViewPosition(camera.Position);
         Raylib.BeginMode3D(camera);
         var time = window.Scene.Time.Time;
-        for (var i = 0; i < models.Count; i++) DrawModel(window, models[i], time);
+        var pixelsPerUnit = 1 / unitsPerPixel;
+        for (var i = 0; i < models.Count; i++) DrawModel(window, models[i], time, pixelsPerUnit);
         Raylib.EndMode3D();
         Raylib.EndScissorMode();
     }
 
-    void DrawModel(UIModel window, MeshModel model, float time)
+    void DrawModel(UIModel window, MeshModel model, float time, float pixelsPerUnit)
     {
         if (model.Tint.A <= 0.002f) return;
         var placed = AnimatorMotion.For(model.GetComponent<Animator>(), time) * window.ModelMatrix(model.Transform);
-        foreach (var part in model.Parts)
-        {
-            var color = model.DrawnColor(part);
-            if (color.A > 0.002f) context.Meshes.Draw(part.Kind, part.LocalMatrix * placed, color.WithAlpha(1));
-        }
+        if (context.Naive) drawer.DrawPartByPart(model, placed, opaque: true);
+        else drawer.DrawBakedSolid(model, placed, StaticScenery.MaxScale(placed) * pixelsPerUnit);
     }
+
+    public void Dispose() => drawer.Dispose();
 }

@@ -5,7 +5,8 @@ namespace Paddock.Desktop.Rendering;
 
 /// <summary>
 /// The shader every model is drawn with: one directional light, a sky/ground ambient term and a
-/// soft rim, so tops read brighter than sides and shapes stay readable from any tilt.
+/// soft rim, so tops read brighter than sides and shapes stay readable from any tilt. The colour is
+/// the vertex colour (white for meshes without one) times the material's colour.
 /// Loaded once after the window exists, unloaded once.
 /// </summary>
 public sealed class LitShader : IDisposable
@@ -14,13 +15,16 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -31,6 +35,7 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -45,8 +50,9 @@ public sealed class LitShader : IDisposable
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPosition - fragPosition);
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + vec3(rim);
-            finalColor = vec4(lit, colDiffuse.a);
+            vec4 base = fragColor * colDiffuse;
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + vec3(rim);
+            finalColor = vec4(lit, base.a);
         }
         """;
 

@@ -10,6 +10,8 @@ public sealed class RenderContext : IDisposable
     {
         Shader = new LitShader();
         Meshes = new PrimitiveMeshes(Shader);
+        Builder = new MeshBuilder(new ShapeGeometry.Library());
+        Looks = new BakedLooks(Builder);
         Shadows = new ShadowDiscs();
         Text = new TextRenderer(fontFile);
         // Labels are fitted with the font that draws them.
@@ -19,8 +21,16 @@ public sealed class RenderContext : IDisposable
 
     public SpriteAtlas Sprites { get; }
 
+    /// <summary>
+    /// Draw the naive way: every model part its own draw at full mesh detail, every shadow its own
+    /// draw, a label's outline as eight more copies of it. Only the benchmark's floor sets it.
+    /// </summary>
+    public bool Naive { get; set; }
+
     public LitShader Shader { get; }
     public PrimitiveMeshes Meshes { get; }
+    public MeshBuilder Builder { get; }
+    public BakedLooks Looks { get; }
     public ShadowDiscs Shadows { get; }
     public TextRenderer Text { get; }
 
@@ -33,6 +43,7 @@ public sealed class RenderContext : IDisposable
         if (TextMeasure.Current == Text) TextMeasure.Current = TextMeasure.StandIn;
         Text.Dispose();
         Shadows.Dispose();
+        Looks.Dispose();
         Meshes.Dispose();
         Shader.Dispose();
     }

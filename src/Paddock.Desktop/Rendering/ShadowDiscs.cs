@@ -6,6 +6,8 @@ namespace Paddock.Desktop.Rendering;
 /// <summary>
 /// Soft round shadows on the ground under objects: a flat quad with a radial fade, drawn after
 /// the solid models with depth testing on and depth writing off, so discs never hide each other.
+/// All the discs of a frame go through raylib's batch as quads of one texture: one draw for them all
+/// (<see cref="Add"/>); <see cref="Draw"/> is the naive way, a draw per disc.
 /// </summary>
 public sealed unsafe class ShadowDiscs : IDisposable
 {
@@ -37,6 +39,16 @@ public sealed unsafe class ShadowDiscs : IDisposable
         var world = Matrix4x4.CreateScale(radius * 2, 1, radius * 2)
                     * Matrix4x4.CreateTranslation(worldPoint.X, groundY + 0.01f, worldPoint.Z);
         Raylib.DrawMesh(quad, material, WorldAxes.ToRaylibTransform(world));
+    }
+
+    /// <summary>The same disc as <see cref="Draw"/>, added to the batch.</summary>
+    public void Add(Vector3 worldPoint, float groundY, float radius, float darkness)
+    {
+        var alpha = (byte)Math.Clamp(darkness * 255, 0, 255);
+        var color = new Color((byte)40, (byte)30, (byte)30, alpha);
+        var c = new Vector3(worldPoint.X, groundY + 0.01f, worldPoint.Z);
+        Immediate.Quad(fade, c + new Vector3(-radius, 0, radius), c + new Vector3(radius, 0, radius), c + new Vector3(radius, 0, -radius),
+            c + new Vector3(-radius, 0, -radius), color);
     }
 
     public void Dispose()

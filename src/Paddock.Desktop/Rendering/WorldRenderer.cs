@@ -27,9 +27,16 @@ public sealed class WorldRenderer
     readonly List<TrailRenderer> trails = new();
     readonly List<ParticleSystem> particles = new();
     readonly List<Text3D> labels = new();
-    readonly List<(PrimitiveKind Kind, Matrix4x4 World, GameColor Color)> seeThrough = new();
+    readonly ModelDrawer drawer;
 
-    public WorldRenderer(RenderContext context) => this.context = context;
+    public WorldRenderer(RenderContext context)
+    {
+        this.context = context;
+        drawer = new ModelDrawer(context);
+    }
+
+    /// <summary>The bake of what stands still, for those who want to know what it holds.</summary>
+    public StaticScenery Scenery => drawer.Scenery;
 
     /// <summary>Objects drawn in the last frame (models, lines, sprites, trails, particle systems, labels).</summary>
     public int LastDrawnCount { get; private set; }
@@ -64,9 +71,9 @@ public sealed class WorldRenderer
         context.Shader.SetViewPosition(rayCamera.Position);
         var time = scene.Time.Time;
 
+        var ppu = view.PixelsPerUnit(context.Height);
         Raylib.BeginMode3D(rayCamera);
-        seeThrough.Clear();
-        foreach (var model in models) DrawModel(model, time);
+        drawer.DrawSolid(models, time, ppu);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -75,10 +82,12 @@ public sealed class WorldRenderer
         ShadowDiscs.Begin();
         foreach (var model in models)
             if (model.CastsShadow) DrawShadow(model);
+        Rlgl.DrawRenderBatchActive();
         ShadowDiscs.End();
         SortSprites();
         foreach (var sprite in sprites) DrawSprite(sprite, view);
-        foreach (var (kind, world, color) in seeThrough) context.Meshes.Draw(kind, world, color);
+        // Meshes skip the batch: see-through models land under the sprites still waiting in it.
+        drawer.DrawSeeThrough();
         // Quads are batched: flush them before each change of GL state, or the state applies to the wrong ones.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -89,7 +98,6 @@ public sealed class WorldRenderer
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
-        var ppu = view.PixelsPerUnit(context.Height);
         foreach (var label in labels) DrawLabel(label, view, ppu);
         LastDrawnCount = models.Count + lines.Count + sprites.Count + trails.Count + particles.Count + labels.Count;
     }
@@ -129,22 +137,6 @@ public sealed class WorldRenderer
         for (var i = 0; i < children.Count; i++) Gather(children[i].GameObject);
     }
 
-    void DrawModel(MeshModel model, float time)
-    {
-        if (model.Tint.A <= 0.002f) return;
-        var world = AnimatorMotion.For(model.GetComponent<Animator>(), time) * model.Transform.LocalToWorld;
-        var parts = model.Parts;
-        for (var i = 0; i < parts.Count; i++)
-        {
-            var part = parts[i];
-            var color = model.DrawnColor(part);
-            if (color.A <= 0.002f) continue;
-            var partWorld = part.LocalMatrix * world;
-            if (color.A < 0.998f) seeThrough.Add((part.Kind, partWorld, color));
-            else context.Meshes.Draw(part.Kind, partWorld, color);
-        }
-    }
-
     void DrawShadow(MeshModel model)
     {
         var extent = 0f;
@@ -160,7 +152,8 @@ public sealed class WorldRenderer
         var scale = model.Transform.LossyScale;
         var radius = extent * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 1.25f;
         var position = model.Transform.Position;
-        context.Shadows.Draw(position, position.Y, radius, 0.62f * model.Tint.A);
+        if (context.Naive) context.Shadows.Draw(position, position.Y, radius, 0.62f * model.Tint.A);
+        else context.Shadows.Add(position, position.Y, radius, 0.62f * model.Tint.A);
     }
 
     void DrawLine(LineRenderer line)

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Paddock.Engine.Rendering;
+using Raylib_cs;
+using Color = Paddock.Engine.Rendering.Color;
+
+namespace Paddock.Desktop.Rendering;
+
+/// <summary>
+/// Every model look baked into vertex-coloured meshes, one per look and detail, made on first sight
+/// and kept while it is in use.
+///
+/// A look is the list of a model's parts (shape, place, turn, size, colour), known by a 64-bit hash
+/// of them, so models of the same look share their meshes and a part changed in place gives a new
+/// look. The detail follows the model's size on screen, in steps of half an octave: each part gets the
+/// least detail that keeps its outline within half a pixel at the top of the step. Opaque parts go to
+/// one mesh, see-through parts to another, drawn later with the rest of what is see-through. A look
+/// not drawn for <see cref="KeepFrames"/> frames is freed.
+/// </summary>
+public sealed class BakedLooks : IDisposable
+{
+    const int KeepFrames = 600;
+    readonly MeshBuilder builder;
+    readonly Dictionary<(ulong Look, int Step), BakedLook> looks = new();
+    readonly List<(ulong, int)> stale = new();
+    int frame;
+
+    public BakedLooks(MeshBuilder builder) => this.builder = builder;
+
+    /// <summary>Looks baked so far and still kept.</summary>
+    public int Count => looks.Count;
+
+    /// <summary>The hash that names a list of parts.</summary>
+    public static ulong Hash(List<PrimitivePart> parts)
+    {
+        var h = new LookHash();
+        h.Add(parts.Count);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            h.Add((int)p.Kind);
+            h.Add(p.LocalPosition);
+            h.Add(p.LocalRotation);
+            h.Add(p.Scale);
+            h.Add(p.Color);
+        }
+        return h.Value;
+    }
+
+    /// <summary>The size step of a model drawn at <paramref name="pixelsPerUnit"/> screen pixels per model unit.</summary>
+    public static int StepOf(float pixelsPerUnit) => (int)MathF.Floor(MathF.Log2(MathF.Max(pixelsPerUnit, 1e-3f)) * 2);
+
+    static float TopOfStep(int step) => MathF.Pow(2, (step + 1) / 2f);
+
+    /// <summary>Called once per frame drawn: looks left unused long enough are freed.</summary>
+    public void NextFrame()
+    {
+        frame++;
+        if (frame % KeepFrames != 0) return;
+        stale.Clear();
+        foreach (var (key, look) in looks)
+            if (frame - look.LastUsed > KeepFrames) stale.Add(key);
+        foreach (var key in stale)
+        {
+            looks.Remove(key, out var look);
+            look!.Free();
+        }
+    }
+
+    /// <summary>The baked meshes of <paramref name="parts"/> (whose hash is <paramref name="look"/>) at size step <paramref name="step"/>.</summary>
+    public BakedLook Get(List<PrimitivePart> parts, ulong look, int step)
+    {
+        if (!looks.TryGetValue((look, step), out var baked))
+        {
+            baked = Bake(parts, TopOfStep(step));
+            looks[(look, step)] = baked;
+        }
+        baked.LastUsed = frame;
+        return baked;
+    }
+
+    BakedLook Bake(List<PrimitivePart> parts, float pixelsPerUnit)
+    {
+        var baked = new BakedLook();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var seeThrough = pass == 1;
+            foreach (var part in parts)
+            {
+                var a = part.Color.A;
+                if (a <= 0.002f || a < 0.998f != seeThrough) continue;
+                Add(builder, part, Matrix4x4.Identity, Color.White, pixelsPerUnit, seeThrough ? baked.SeeThrough : baked.Opaque);
+            }
+            builder.Flush(seeThrough ? baked.SeeThrough : baked.Opaque);
+        }
+        return baked;
+    }
+
+    /// <summary>Adds one part placed by <paramref name="model"/> and tinted, at the detail its size on screen needs.</summary>
+    public static void Add(MeshBuilder builder, PrimitivePart part, Matrix4x4 model, Color tint, float pixelsPerUnit, List<Mesh> done)
+    {
+        var s = part.Scale;
+        var radius = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))) / 2 * pixelsPerUnit;
+        builder.Add(part.Kind, ShapeGeometry.LevelFor(radius), part.LocalMatrix * model, PrimitiveMeshes.ToRaylib(part.Color * tint), done);
+    }
+
+    public void Dispose()
+    {
+        foreach (var look in looks.Values) look.Free();
+        looks.Clear();
+    }
+}
+
+/// <summary>One look baked at one detail: its opaque meshes and its see-through ones.</summary>
+public sealed class BakedLook
+{
+    public List<Mesh> Opaque { get; } = new(1);
+    public List<Mesh> SeeThrough { get; } = new(0);
+    public int LastUsed { get; set; }
+
+    public void Free()
+    {
+        MeshBuilder.Free(Opaque);
+        MeshBuilder.Free(SeeThrough);
+    }
+}
+
+/// <summary>FNV-1a over the bits of the values added: a 64-bit name for what a model looks like.</summary>
+public struct LookHash()
+{
+    public ulong Value { get; private set; } = 14695981039346656037UL;
+
+    public void Add(int value)
+    {
+        var v = Value;
+        for (var i = 0; i < 4; i++)
+        {
+            v ^= (byte)(value >> (i * 8));
+            v *= 1099511628211UL;
+        }
+        Value = v;
+    }
+
+    public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
+
+    public void Add(Vector3 v)
+    {
+        Add(v.X);
+        Add(v.Y);
+        Add(v.Z);
+    }
+
+    public void Add(Quaternion q)
+    {
+        Add(q.X);
+        Add(q.Y);
+        Add(q.Z);
+        Add(q.W);
+    }
+
+    public void Add(Color c)
+    {
+        Add(c.R);
+        Add(c.G);
+        Add(c.B);
+        Add(c.A);
+    }
+
+    public void Add(Matrix4x4 m)
+    {
+        Add(m.M11); Add(m.M12); Add(m.M13);
+        Add(m.M21); Add(m.M22); Add(m.M23);
+        Add(m.M31); Add(m.M32); Add(m.M33);
+        Add(m.M41); Add(m.M42); Add(m.M43);
+    }
+}

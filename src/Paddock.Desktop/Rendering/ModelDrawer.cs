@@ -1,0 +1,137 @@
+using System.Numerics;
+using Paddock.Engine.Rendering;
+using Raylib_cs;
+using GameColor = Paddock.Engine.Rendering.Color;
+
+namespace Paddock.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's models, lit: what stands still through the <see cref="StaticScenery"/> bake,
+/// every other model as one draw of its baked look (<see cref="BakedLooks"/>) tinted by the shader.
+/// See-through models and parts wait in a list for <see cref="DrawSeeThrough"/>, which runs after
+/// the sprites. In naive mode every part is its own draw at full detail, as a plain renderer would.
+/// </summary>
+public sealed unsafe class ModelDrawer : IDisposable
+{
+    readonly RenderContext context;
+    readonly StaticScenery scenery;
+    readonly List<(BakedLook Look, Matrix4x4 World, GameColor Tint, bool Whole)> seeThroughLooks = new();
+    readonly List<(PrimitiveKind Kind, Matrix4x4 World, GameColor Color)> seeThroughParts = new();
+    readonly List<Placed> placed = new();
+    Material material;
+
+    readonly record struct Placed(Matrix4x4 World, ulong Look, bool Baked);
+
+    public ModelDrawer(RenderContext context)
+    {
+        this.context = context;
+        scenery = new StaticScenery(context.Builder);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = context.Shader.Shader;
+    }
+
+    public StaticScenery Scenery => scenery;
+
+    /// <summary>Draws the solid models of <paramref name="models"/> seen at <paramref name="pixelsPerUnit"/>.</summary>
+    public void DrawSolid(List<MeshModel> models, float time, float pixelsPerUnit)
+    {
+        seeThroughLooks.Clear();
+        seeThroughParts.Clear();
+        if (context.Naive)
+        {
+            foreach (var model in models) DrawPartByPart(model, Motion(model, time) * model.Transform.LocalToWorld);
+            return;
+        }
+
+        placed.Clear();
+        scenery.BeginFrame();
+        for (var i = 0; i < models.Count; i++)
+        {
+            var model = models[i];
+            var world = Motion(model, time) * model.Transform.LocalToWorld;
+            var look = BakedLooks.Hash(model.Parts);
+            var baked = model.Tint.A > 0.002f && scenery.Observe(model, world, look, pixelsPerUnit);
+            placed.Add(new Placed(world, look, baked));
+        }
+        scenery.EndObserving(models, pixelsPerUnit);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        scenery.Draw(material);
+        for (var i = 0; i < models.Count; i++)
+        {
+            var p = placed[i];
+            if (!p.Baked) DrawBaked(models[i], p.World, p.Look, StaticScenery.MaxScale(p.World) * pixelsPerUnit);
+        }
+        context.Looks.NextFrame();
+    }
+
+    /// <summary>One model as one draw of its baked look (see-through parts kept for later); the interface's model windows use it too.</summary>
+    public void DrawBaked(MeshModel model, Matrix4x4 world, ulong look, float pixelsPerUnit)
+    {
+        var tint = model.Tint;
+        if (tint.A <= 0.002f) return;
+        var baked = context.Looks.Get(model.Parts, look, BakedLooks.StepOf(pixelsPerUnit));
+        if (tint.A < 0.998f)
+        {
+            seeThroughLooks.Add((baked, world, tint, true));
+            return;
+        }
+        Draw(baked.Opaque, world, tint);
+        if (baked.SeeThrough.Count > 0) seeThroughLooks.Add((baked, world, tint, false));
+    }
+
+    /// <summary>One model as one draw, solid whatever its alpha, for a model window of the interface.</summary>
+    public void DrawBakedSolid(MeshModel model, Matrix4x4 world, float pixelsPerUnit)
+    {
+        var tint = model.Tint.WithAlpha(1);
+        var baked = context.Looks.Get(model.Parts, BakedLooks.Hash(model.Parts), BakedLooks.StepOf(pixelsPerUnit));
+        Draw(baked.Opaque, world, tint);
+        Draw(baked.SeeThrough, world, tint);
+    }
+
+    /// <summary>The naive way: each part its own draw at full detail.</summary>
+    public void DrawPartByPart(MeshModel model, Matrix4x4 world, bool opaque = false)
+    {
+        if (model.Tint.A <= 0.002f) return;
+        var parts = model.Parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            var color = model.DrawnColor(part);
+            if (color.A <= 0.002f) continue;
+            var partWorld = part.LocalMatrix * world;
+            if (opaque) context.Meshes.Draw(part.Kind, partWorld, color.WithAlpha(1));
+            else if (color.A < 0.998f) seeThroughParts.Add((part.Kind, partWorld, color));
+            else context.Meshes.Draw(part.Kind, partWorld, color);
+        }
+    }
+
+    /// <summary>What was kept back as see-through, in the order it was met.</summary>
+    public void DrawSeeThrough()
+    {
+        foreach (var (look, world, tint, whole) in seeThroughLooks)
+        {
+            if (whole) Draw(look.Opaque, world, tint);
+            Draw(look.SeeThrough, world, tint);
+        }
+        foreach (var (kind, world, color) in seeThroughParts) context.Meshes.Draw(kind, world, color);
+        seeThroughLooks.Clear();
+        seeThroughParts.Clear();
+    }
+
+    void Draw(List<Mesh> meshes, Matrix4x4 world, GameColor tint)
+    {
+        if (meshes.Count == 0) return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(tint);
+        var transform = WorldAxes.ToRaylibTransform(world);
+        for (var i = 0; i < meshes.Count; i++) Raylib.DrawMesh(meshes[i], material, transform);
+    }
+
+    static Matrix4x4 Motion(MeshModel model, float time) => AnimatorMotion.For(model.GetComponent<Animator>(), time);
+
+    public void Dispose()
+    {
+        scenery.Dispose();
+        // The material's shader belongs to LitShader; only free the map array.
+        Raylib.MemFree(material.Maps);
+    }
+}

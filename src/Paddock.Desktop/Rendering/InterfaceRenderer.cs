@@ -20,9 +20,18 @@ public sealed class InterfaceRenderer(RenderContext context)
     public void Draw(InterfaceSystem system)
     {
         var items = system.CollectDrawOrder();
+        // Labels that follow one another are drawn in one run of the text shader.
+        var inRun = false;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            var isText = item.Graphic is UIText;
+            if (isText != inRun)
+            {
+                if (isText) context.Text.BeginRun();
+                else context.Text.EndRun();
+                inRun = isText;
+            }
             switch (item.Graphic)
             {
                 case UIImage image: DrawImage(image, item.Rect, item.Unit); break;
@@ -30,6 +39,7 @@ public sealed class InterfaceRenderer(RenderContext context)
                 case UIModel window: models.Draw(window, item.Rect); break;
             }
         }
+        if (inRun) context.Text.EndRun();
     }
 
     void DrawImage(UIImage image, Rect rect, Vector2 unit)

@@ -25,7 +25,11 @@ public sealed class RenderContext : IDisposable
     /// Draw the naive way: every model part its own draw at full mesh detail, every shadow its own
     /// draw, a label's outline as eight more copies of it. Only the benchmark's floor sets it.
     /// </summary>
-    public bool Naive { get; set; }
+    public bool Naive
+    {
+        get => Text.Naive;
+        set => Text.Naive = value;
+    }
 
     public LitShader Shader { get; }
     public PrimitiveMeshes Meshes { get; }

@@ -19,51 +19,33 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
 {
     const int BaseSize = 56;
 
-    const string SdfFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            float distance = texture(texture0, fragTexCoord).a - 0.5;
-            float width = length(vec2(dFdx(distance), dFdy(distance)));
-            float alpha = smoothstep(-width, width, distance);
-            finalColor = vec4(fragColor.rgb, fragColor.a * alpha) * colDiffuse;
-        }
-        """;
-
-    const string SdfVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    /// <summary>Empty atlas pixels round each glyph: room for outlines drawn past the glyph's own box.</summary>
+    const int AtlasPadding = 10;
 
     readonly Font font;
+    readonly TextShader? shader;
     readonly Shader sdfShader;
     readonly bool ownsFont;
+    readonly Glyphs? glyphs;
+    int runDepth;
 
     public TextRenderer(string? fontFile)
     {
         if (fontFile is not null && TryLoadSdf(fontFile, out font))
         {
-            sdfShader = Raylib.LoadShaderFromMemory(SdfVertex, SdfFragment);
-            IsSdf = sdfShader.Id != 0;
+            shader = new TextShader();
+            sdfShader = shader.Shader;
+            IsSdf = shader.IsValid;
             ownsFont = true;
             Source = fontFile;
-            if (IsSdf) return;
+            if (IsSdf)
+            {
+                glyphs = new Glyphs(font);
+                return;
+            }
+            glyphs = null;
+            shader.Dispose();
+            shader = null;
             Raylib.UnloadFont(font);
         }
         font = Raylib.GetFontDefault();
@@ -77,12 +59,35 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
 
     public bool IsSdf { get; }
 
+    /// <summary>Draw as a plain renderer would: each label with its own shader switch, outlines as eight more copies.</summary>
+    public bool Naive { get; set; }
+
+    bool OnePass => IsSdf && !Naive;
+
+    /// <summary>
+    /// Starts a run of labels drawn one after the other: the text shader is set here once, not around
+    /// each label. Runs may nest; the outermost counts. Draw nothing else inside a run.
+    /// </summary>
+    public void BeginRun()
+    {
+        if (!OnePass || runDepth++ > 0) return;
+        Raylib.BeginShaderMode(sdfShader);
+    }
+
+    public void EndRun()
+    {
+        if (!OnePass || runDepth == 0 || --runDepth > 0) return;
+        Raylib.EndShaderMode();
+        shader!.ResetStyles();
+    }
+
     /// <summary>The font file in use, or "built-in".</summary>
     public string Source { get; }
 
     public static float Spacing(float size) => size * 0.02f;
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size));
+    public Vector2 Measure(string text, float size) =>
+        glyphs is not null ? glyphs.Measure(text, size, Spacing(size)) : Raylib.MeasureTextEx(font, text, size, Spacing(size));
 
     /// <summary>The width of one line as drawn, for fitting labels to their rectangles.</summary>
     public float Width(string text, float size) => Measure(text, size).X;
@@ -90,6 +95,13 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
     /// <summary>Draws text with its top-left corner at <paramref name="position"/> (screen pixels).</summary>
     public void Draw(string text, Vector2 position, float size, Color color)
     {
+        if (OnePass)
+        {
+            BeginRun();
+            glyphs!.Draw(text, position, size, Spacing(size), color, 0, 0);
+            EndRun();
+            return;
+        }
         if (IsSdf) Raylib.BeginShaderMode(sdfShader);
         Raylib.DrawTextEx(font, text, position, size, Spacing(size), color);
         if (IsSdf) Raylib.EndShaderMode();
@@ -120,6 +132,15 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
             return;
         }
         var at = Place(text, box, size, horizontal, vertical);
+        if (OnePass)
+        {
+            BeginRun();
+            // The outline reaches at most as far as the atlas leaves empty round a glyph.
+            var width = MathF.Min(outlineWidth, AtlasPadding * size / BaseSize);
+            glyphs!.Draw(text, at, size, Spacing(size), color, shader!.StyleOf(o, width), width);
+            EndRun();
+            return;
+        }
         if (IsSdf) Raylib.BeginShaderMode(sdfShader);
         foreach (var d in OutlineDirections) Raylib.DrawTextEx(font, text, at + d * outlineWidth, size, Spacing(size), o);
         Raylib.DrawTextEx(font, text, at, size, Spacing(size), color);
@@ -175,7 +196,7 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
         if (glyphs == null) return false;
 
         Rectangle* recs;
-        atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, 0, 1);
+        atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, AtlasPadding, 1);
         loaded = new Font
         {
             BaseSize = BaseSize,
@@ -209,6 +230,6 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
     {
         if (!ownsFont) return;
         Raylib.UnloadFont(font);
-        Raylib.UnloadShader(sdfShader);
+        shader?.Dispose();
     }
 }

@@ -98,7 +98,9 @@ public sealed class WorldRenderer
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
+        context.Text.BeginRun();
         foreach (var label in labels) DrawLabel(label, view, ppu);
+        context.Text.EndRun();
         LastDrawnCount = models.Count + lines.Count + sprites.Count + trails.Count + particles.Count + labels.Count;
     }
 

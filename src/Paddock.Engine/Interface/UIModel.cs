@@ -34,7 +34,8 @@ public sealed class UIModel : UIGraphic
     public IReadOnlyList<MeshModel> Models()
     {
         found.Clear();
-        foreach (var child in Transform.Children) Collect(child);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i]);
         return found;
     }
 
@@ -42,7 +43,8 @@ public sealed class UIModel : UIGraphic
     {
         if (!t.GameObject.ActiveInHierarchy) return;
         if (t.GameObject.GetComponent<MeshModel>() is { IsActiveAndEnabled: true } model) found.Add(model);
-        foreach (var child in t.Children) Collect(child);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
     /// <summary>The local-to-window matrix of <paramref name="model"/>, made of the local transforms up to this element.</summary>

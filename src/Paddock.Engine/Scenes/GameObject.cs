@@ -96,9 +96,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -115,7 +116,8 @@ public sealed class GameObject
     {
         if (!IsAlive || (!includeInactive && !ActiveInHierarchy)) return;
         GetComponents(into);
-        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(into, includeInactive);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.CollectInChildren(into, includeInactive);
     }
 
     public void SetActive(bool active)
@@ -176,7 +178,8 @@ public sealed class GameObject
     {
         IsAlive = false;
         foreach (var c in components) Scene.Routines.StopAll(c);
-        foreach (var child in Transform.Children) child.GameObject.MarkGone();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.MarkGone();
     }
 
     internal void DestroyComponent(Component component)

@@ -213,11 +213,13 @@ public sealed class Scene
     static T? FindIn<T>(GameObject obj) where T : class
     {
         if (!obj.ActiveInHierarchy) return null;
-        foreach (var c in obj.Components)
-            if (c is T t && c.IsActiveAndEnabled) return t;
-        foreach (var child in obj.Transform.Children)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && components[i].IsActiveAndEnabled) return t;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindIn<T>(child.GameObject);
+            var found = FindIn<T>(children[i].GameObject);
             if (found is not null) return found;
         }
         return null;

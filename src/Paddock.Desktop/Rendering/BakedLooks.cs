@@ -117,6 +117,16 @@ public sealed class BakedLook
     public List<Mesh> SeeThrough { get; } = new(0);
     public int LastUsed { get; set; }
 
+    public int OpaqueVertices
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < Opaque.Count; i++) count += Opaque[i].VertexCount;
+            return count;
+        }
+    }
+
     public void Free()
     {
         MeshBuilder.Free(Opaque);

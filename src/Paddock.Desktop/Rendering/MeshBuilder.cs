@@ -25,6 +25,12 @@ public sealed unsafe class MeshBuilder
 
     public bool IsEmpty => indexCount == 0;
 
+    /// <summary>
+    /// When set (raylib axes), triangles that face away from a view along this direction are left out:
+    /// for what an orthographic camera with that direction sees, they would be culled anyway.
+    /// </summary>
+    public Vector3? KeepFacing { get; set; }
+
     /// <summary>Adds a shape placed by <paramref name="place"/> (world axes) in <paramref name="color"/>; meshes filled up go to <paramref name="done"/>.</summary>
     public void Add(PrimitiveKind kind, int level, Matrix4x4 place, Color color, List<Mesh> done)
     {
@@ -42,7 +48,22 @@ public sealed unsafe class MeshBuilder
             colors[vertexCount] = color;
             vertexCount++;
         }
-        foreach (var index in shape.Indices) indices[indexCount++] = (ushort)(first + index);
+        var shapeIndices = shape.Indices;
+        if (KeepFacing is not { } view)
+        {
+            foreach (var index in shapeIndices) indices[indexCount++] = (ushort)(first + index);
+            return;
+        }
+        for (var i = 0; i < shapeIndices.Length; i += 3)
+        {
+            int a = first + shapeIndices[i], b = first + shapeIndices[i + 1], c = first + shapeIndices[i + 2];
+            // Front faces wind counter-clockwise towards the viewer; keep edge-on ones to be safe.
+            var facing = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            if (Vector3.Dot(facing, view) > 1e-7f) continue;
+            indices[indexCount++] = (ushort)a;
+            indices[indexCount++] = (ushort)b;
+            indices[indexCount++] = (ushort)c;
+        }
     }
 
     /// <summary>Uploads what was added as one more mesh in <paramref name="done"/>, and starts afresh.</summary>

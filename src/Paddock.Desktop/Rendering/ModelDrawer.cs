@@ -7,7 +7,8 @@ namespace Paddock.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world's models, lit: what stands still through the <see cref="StaticScenery"/> bake,
-/// every other model as one draw of its baked look (<see cref="BakedLooks"/>) tinted by the shader.
+/// what moves gathered into the <see cref="MovingBatch"/>, each model as its baked look
+/// (<see cref="BakedLooks"/>); a look too large for the batch is one draw of its own, tinted by the shader.
 /// See-through models and parts wait in a list for <see cref="DrawSeeThrough"/>, which runs after
 /// the sprites. In naive mode every part is its own draw at full detail, as a plain renderer would.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed unsafe class ModelDrawer : IDisposable
 {
     readonly RenderContext context;
     readonly StaticScenery scenery;
+    readonly MovingBatch moving = new();
     readonly List<(BakedLook Look, Matrix4x4 World, GameColor Tint, bool Whole)> seeThroughLooks = new();
     readonly List<(PrimitiveKind Kind, Matrix4x4 World, GameColor Color)> seeThroughParts = new();
     readonly List<Placed> placed = new();
@@ -32,8 +34,8 @@ public sealed unsafe class ModelDrawer : IDisposable
 
     public StaticScenery Scenery => scenery;
 
-    /// <summary>Draws the solid models of <paramref name="models"/> seen at <paramref name="pixelsPerUnit"/>.</summary>
-    public void DrawSolid(List<MeshModel> models, float time, float pixelsPerUnit)
+    /// <summary>Draws the solid models of <paramref name="models"/> seen at <paramref name="pixelsPerUnit"/> along <paramref name="view"/> (world axes).</summary>
+    public void DrawSolid(List<MeshModel> models, float time, float pixelsPerUnit, Vector3 view)
     {
         seeThroughLooks.Clear();
         seeThroughParts.Clear();
@@ -53,19 +55,25 @@ public sealed unsafe class ModelDrawer : IDisposable
             var baked = model.Tint.A > 0.002f && scenery.Observe(model, world, look, pixelsPerUnit);
             placed.Add(new Placed(world, look, baked));
         }
-        scenery.EndObserving(models, pixelsPerUnit);
+        scenery.EndObserving(models, pixelsPerUnit, view);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         scenery.Draw(material);
+        moving.Begin();
         for (var i = 0; i < models.Count; i++)
         {
             var p = placed[i];
-            if (!p.Baked) DrawBaked(models[i], p.World, p.Look, StaticScenery.MaxScale(p.World) * pixelsPerUnit);
+            if (!p.Baked) DrawBaked(models[i], p.World, p.Look, StaticScenery.MaxScale(p.World) * pixelsPerUnit, batch: true);
         }
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        moving.Draw(material);
         context.Looks.NextFrame();
     }
 
-    /// <summary>One model as one draw of its baked look (see-through parts kept for later); the interface's model windows use it too.</summary>
-    public void DrawBaked(MeshModel model, Matrix4x4 world, ulong look, float pixelsPerUnit)
+    /// <summary>
+    /// One model as one draw of its baked look, or into the batch of moving models when <paramref name="batch"/>
+    /// and it is small enough; see-through parts are kept for later.
+    /// </summary>
+    void DrawBaked(MeshModel model, Matrix4x4 world, ulong look, float pixelsPerUnit, bool batch)
     {
         var tint = model.Tint;
         if (tint.A <= 0.002f) return;
@@ -75,7 +83,9 @@ public sealed unsafe class ModelDrawer : IDisposable
             seeThroughLooks.Add((baked, world, tint, true));
             return;
         }
-        Draw(baked.Opaque, world, tint);
+        if (batch && baked.OpaqueVertices <= MovingBatch.MaxVertices)
+            foreach (var mesh in baked.Opaque) moving.Add(mesh, world, tint);
+        else Draw(baked.Opaque, world, tint);
         if (baked.SeeThrough.Count > 0) seeThroughLooks.Add((baked, world, tint, false));
     }
 
@@ -131,6 +141,7 @@ public sealed unsafe class ModelDrawer : IDisposable
     public void Dispose()
     {
         scenery.Dispose();
+        moving.Dispose();
         // The material's shader belongs to LitShader; only free the map array.
         Raylib.MemFree(material.Maps);
     }

@@ -10,21 +10,21 @@ namespace Paddock.Desktop.Rendering;
 ///
 /// Each shape is what <see cref="PrimitiveMeshes"/> draws for that kind at the same detail (taken from
 /// raylib's own generators, moved and turned the same way), with shared corners merged so the vertices
-/// are shaded once. Level 3 is the full detail of <see cref="PrimitiveMeshes"/>; lower levels have fewer
+/// are shaded once. The last level is the full detail of <see cref="PrimitiveMeshes"/>; lower levels have fewer
 /// segments round the curve, chosen by <see cref="LevelFor"/> so that the outline never strays more
 /// than half a pixel from the true curve. Made on first use, after the window exists.
 /// </summary>
 public sealed unsafe class ShapeGeometry
 {
-    public const int Levels = 4;
+    public const int Levels = 5;
     public const int FullDetail = Levels - 1;
 
-    static readonly (int Rings, int Slices)[] SphereDetail = [(6, 8), (9, 12), (12, 16), (18, 24)];
-    static readonly int[] RoundSlices = [8, 12, 16, 28];
-    static readonly (int Segments, int Sides)[] TorusDetail = [(12, 6), (16, 8), (24, 12), (32, 16)];
+    static readonly (int Rings, int Slices)[] SphereDetail = [(4, 6), (6, 8), (9, 12), (12, 16), (18, 24)];
+    static readonly int[] RoundSlices = [6, 8, 12, 16, 28];
+    static readonly (int Segments, int Sides)[] TorusDetail = [(8, 4), (12, 6), (16, 8), (24, 12), (32, 16)];
 
     /// <summary>The largest on-screen radius, in pixels, each level draws within half a pixel of a true circle.</summary>
-    static readonly float[] LevelReach = [6.5f, 14.5f, 26f];
+    static readonly float[] LevelReach = [3.7f, 6.5f, 14.5f, 26f];
 
     static readonly Matrix4x4 LieFlat = Matrix4x4.CreateRotationX(MathF.PI / 2);
     static readonly Matrix4x4 HalfDown = Matrix4x4.CreateTranslation(0, -0.5f, 0);

@@ -35,7 +35,7 @@ public sealed class StaticScenery : IDisposable
     readonly List<Mesh> meshes = new();
     int frame;
     bool dirty;
-    float bakedPixelsPerUnit;
+    Vector3 bakedView;
 
     public StaticScenery(MeshBuilder builder) => this.builder = builder;
 
@@ -98,10 +98,13 @@ public sealed class StaticScenery : IDisposable
 
     /// <summary>
     /// After every model of the frame was observed: drops models not drawn this frame and, when the
-    /// members changed, bakes them again from <paramref name="drawn"/> (this frame's models, in order).
+    /// members or the view's direction (<paramref name="view"/>, world axes) changed, bakes them again
+    /// from <paramref name="drawn"/> (this frame's models, in order), leaving out the faces turned away.
     /// </summary>
-    public void EndObserving(List<MeshModel> drawn, float pixelsPerUnit)
+    public void EndObserving(List<MeshModel> drawn, float pixelsPerUnit, Vector3 view)
     {
+        view = WorldAxes.ToRaylib(view);
+        if (view != bakedView) dirty = true;
         gone.Clear();
         foreach (var (model, entry) in entries)
             if (entry.SeenFrame != frame) gone.Add(model);
@@ -112,15 +115,16 @@ public sealed class StaticScenery : IDisposable
         }
         if (!dirty) return;
         dirty = false;
-        Rebuild(drawn, pixelsPerUnit);
+        Rebuild(drawn, pixelsPerUnit, view);
     }
 
-    void Rebuild(List<MeshModel> drawn, float pixelsPerUnit)
+    void Rebuild(List<MeshModel> drawn, float pixelsPerUnit, Vector3 view)
     {
         MeshBuilder.Free(meshes);
         Rebuilds++;
         MemberCount = 0;
-        bakedPixelsPerUnit = pixelsPerUnit;
+        bakedView = view;
+        builder.KeepFacing = view;
         foreach (var model in drawn)
         {
             if (!entries.TryGetValue(model, out var entry) || !entry.Baked) continue;
@@ -130,6 +134,7 @@ public sealed class StaticScenery : IDisposable
                 if (part.Color.A > 0.002f) BakedLooks.Add(builder, part, entry.World, model.Tint, scale, meshes);
         }
         builder.Flush(meshes);
+        builder.KeepFacing = null;
     }
 
     /// <summary>The longest axis of a matrix's scale: how many world units one model unit spans at most.</summary>

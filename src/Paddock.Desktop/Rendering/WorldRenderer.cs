@@ -73,7 +73,7 @@ public sealed class WorldRenderer
 
         var ppu = view.PixelsPerUnit(context.Height);
         Raylib.BeginMode3D(rayCamera);
-        drawer.DrawSolid(models, time, ppu);
+        drawer.DrawSolid(models, time, ppu, view.Forward);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Paddock.Desktop.Audio;
 using Paddock.Desktop.Bench;
@@ -13,6 +14,8 @@ using Paddock.Engine.Scenes;
 using Paddock.Engine.Storage;
 using Paddock.Game;
 using Paddock.Game.SceneSetup;
+using Paddock.Engine.Audio;
+using Tarvel.Common;
 using Raylib_cs;
 using Camera = Paddock.Engine.Rendering.Camera;
 
@@ -92,8 +95,11 @@ public static class DesktopHost
         var core = new HostCore(services, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         var scene = core.Scene;
         var pointer = new PointerBridge(scene.Input);
-        var audio = RaylibAudioBackend.Create();
+        // Clips are made on worker threads: the first frame does not wait for them.
+        SoundManager.MakeInBackground = true;
+        var audio = options.NoAudio ? new SilentAudioBackend() : RaylibAudioBackend.Create();
         scene.Audio.Backend = audio;
+        var probe = audio is RaylibAudioBackend device ? AudioSpinProbe.Start(device) : null;
         using (var context = new RenderContext(FontLocator.FindSystemFont()))
         {
             var world = new WorldRenderer(context);
@@ -110,30 +116,47 @@ public static class DesktopHost
                 scene.Builder(scene);
             }
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font: {context.Text.Source}");
-            var targetFps = -1;
+            var frameRate = -1;
             var frame = 0;
+            var clock = Stopwatch.StartNew();
+            var last = 0.0;
             while (true)
             {
                 if (Raylib.WindowShouldClose() || controls.QuitRequested) break;
-                core.ObserveWindow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                var focused = Raylib.IsWindowFocused();
+                var minimized = Raylib.IsWindowMinimized();
+                core.ObserveWindow(focused, minimized);
                 controls.HandleKeys(scene.Input);
                 RaylibPointer.Sample(pointer);
                 KeepMinimumSize();
                 memory.Observe();
+                probe?.Check(scene);
 
-                if (scene.Time.TargetFrameRate != targetFps)
+                // Screenshots step exactly 1 / target a frame, so they are repeatable; the window passes real time.
+                var target = Math.Max(1, scene.Time.TargetFrameRate);
+                var shooting = options.Screenshot is not null;
+                var rate = shooting ? scene.Time.TargetFrameRate : FramePacing.FrameRate(focused, minimized, scene.Time.TargetFrameRate);
+                if (rate != frameRate)
                 {
-                    targetFps = scene.Time.TargetFrameRate;
-                    Raylib.SetTargetFPS(targetFps);
+                    frameRate = rate;
+                    Raylib.SetTargetFPS(frameRate);
                 }
-                var dt = options.Screenshot is not null
-                    ? 1f / Math.Max(1, targetFps)
-                    : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                var now = clock.Elapsed.TotalSeconds;
+                var elapsed = shooting ? 1.0 / target : now - last;
+                last = now;
 
                 ReportScreenSize();
+                if (!shooting && !FramePacing.Draws(minimized))
+                {
+                    // Minimised: the game goes on, nothing is drawn, and the loop sleeps between looks at its events.
+                    core.Elapse(elapsed);
+                    Raylib.PollInputEvents();
+                    Raylib.WaitTime(1.0 / FramePacing.MinimizedPollRate);
+                    continue;
+                }
                 frame++;
                 var done = false;
-                core.Step(dt, () =>
+                core.Elapse(elapsed, () =>
                 {
                     Raylib.BeginDrawing();
                     DrawFrame(scene, world, ui);
@@ -154,7 +177,8 @@ public static class DesktopHost
         }
         memory.Save();
         core.Quit();
-        (audio as IDisposable)?.Dispose();
+        (scene.Audio.Backend as IDisposable)?.Dispose();
+        if (!ReferenceEquals(scene.Audio.Backend, audio)) (audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }

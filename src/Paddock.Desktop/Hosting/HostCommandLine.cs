@@ -64,6 +64,7 @@ public static class HostCommandLine
         };
         var bench = new Option<bool>("--bench") { Description = "Measure drawing speed and memory, print the figures and exit" };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene instead of the game" };
+        var noAudio = new Option<bool>("--no-audio") { Description = "Play silently, without opening the audio device" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (may fail on some virtual machines)" };
         var timeServer = new Option<string>("--time-server")
         {
@@ -90,7 +91,7 @@ public static class HostCommandLine
 
         var root = new RootCommand("Paddock, an idle merge game: merge pets, send them running, collect coins.")
         {
-            dataDir, reset, window, seed, screenshot, frames, petSheet, bench, demo, msaa, timeServer, storePage, adsFail, adsInstant,
+            dataDir, reset, window, seed, screenshot, frames, petSheet, bench, demo, msaa, noAudio, timeServer, storePage, adsFail, adsInstant,
             export, import,
         };
 
@@ -166,6 +167,7 @@ public static class HostCommandLine
             Bench = result.GetValue(bench),
             Demo = result.GetValue(demo),
             Msaa = result.GetValue(msaa),
+            NoAudio = result.GetValue(noAudio),
             TimeServer = server,
             StorePage = store,
             AdsFail = result.GetValue(adsFail),

@@ -44,6 +44,9 @@ public sealed record HostOptions
     /// <summary>The store's product-page address; null keeps the game's default.</summary>
     public string? StorePage { get; init; }
 
+    /// <summary>Never open the audio device: the game plays silently.</summary>
+    public bool NoAudio { get; init; }
+
     /// <summary>Every rewarded-video load fails.</summary>
     public bool AdsFail { get; init; }
 

@@ -14,10 +14,19 @@ namespace Paddock.Engine.Audio;
 ///   playing, without stopping it: a muted source keeps playing silently, and unmuting resumes it
 ///   where it is. What is played while muted starts silent.
 /// - <see cref="Stop"/>, and disabling or destroying the source, stop all its voices.
+/// - A clip still being made (<see cref="AudioClip.IsReady"/> false) waits: a one-shot, or the own
+///   voice played once, starts when the clip is ready if that is within <see cref="MaxWait"/> seconds
+///   of being asked for, and is dropped otherwise; a looping own voice starts whenever it is ready.
 /// </summary>
 public sealed class AudioSource : Component
 {
+    /// <summary>How long a sound asked for before its clip is ready may still start late.</summary>
+    public const float MaxWait = 0.1f;
+
     readonly List<(IAudioBackend backend, int voice, float scale)> oneShots = new();
+    readonly List<(AudioClip clip, float scale, float waited)> waitingShots = new();
+    AudioClip? waitingOwn;
+    float waitedOwn;
     IAudioBackend? ownBackend;
     int ownVoice;
     bool mute;
@@ -69,18 +78,69 @@ public sealed class AudioSource : Component
     {
         StopOwn();
         if (Clip is null || !IsActiveAndEnabled) return;
+        if (!Clip.IsReady)
+        {
+            waitingOwn = Clip;
+            waitedOwn = 0;
+            Scene.Audio.Wait(this);
+            return;
+        }
+        StartOwn(Clip);
+    }
+
+    void StartOwn(AudioClip clip)
+    {
         ownBackend = Backend;
-        ownVoice = ownBackend.Play(Clip, EffectiveVolume, Loop);
+        ownVoice = ownBackend.Play(clip, EffectiveVolume, Loop);
     }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !IsActiveAndEnabled) return;
-        Prune();
         var scale = float.IsNaN(volumeScale) ? 0 : Math.Max(0f, volumeScale);
+        if (!clip.IsReady)
+        {
+            waitingShots.Add((clip, scale, 0));
+            Scene.Audio.Wait(this);
+            return;
+        }
+        StartOneShot(clip, scale);
+    }
+
+    void StartOneShot(AudioClip clip, float scale)
+    {
+        Prune();
         var backend = Backend;
         var voice = backend.Play(clip, EffectiveVolume * scale, false);
         if (voice > 0) oneShots.Add((backend, voice, scale));
+    }
+
+    /// <summary>Starts what waited for its clip and is ready now, drops what waited too long; false when nothing waits any more.</summary>
+    internal bool StartWaiting(float deltaSeconds)
+    {
+        if (waitingOwn is { } own)
+        {
+            waitedOwn += deltaSeconds;
+            if (own.IsReady)
+            {
+                waitingOwn = null;
+                if (Loop || waitedOwn <= MaxWait) StartOwn(own);
+            }
+            else if (!Loop && waitedOwn > MaxWait) waitingOwn = null;
+        }
+        for (var i = waitingShots.Count - 1; i >= 0; i--)
+        {
+            var (clip, scale, waited) = waitingShots[i];
+            waited += deltaSeconds;
+            if (clip.IsReady && waited <= MaxWait) StartOneShot(clip, scale);
+            else if (!clip.IsReady && waited <= MaxWait)
+            {
+                waitingShots[i] = (clip, scale, waited);
+                continue;
+            }
+            waitingShots.RemoveAt(i);
+        }
+        return waitingOwn is not null || waitingShots.Count > 0;
     }
 
     public void Stop()
@@ -88,6 +148,7 @@ public sealed class AudioSource : Component
         StopOwn();
         foreach (var (backend, voice, _) in oneShots) backend.Stop(voice);
         oneShots.Clear();
+        waitingShots.Clear();
     }
 
     void StopOwn()
@@ -95,6 +156,7 @@ public sealed class AudioSource : Component
         ownBackend?.Stop(ownVoice);
         ownBackend = null;
         ownVoice = 0;
+        waitingOwn = null;
     }
 
     void ApplyVolume()

@@ -45,4 +45,28 @@ public sealed class HostCore
 
     /// <summary>One whole frame of <paramref name="deltaSeconds"/>; <paramref name="draw"/> runs in its draw phase.</summary>
     public void Step(float deltaSeconds, Action? draw = null) => Scene.Frame(deltaSeconds, draw);
+
+    /// <summary>The longest frame the game is stepped with; a longer wait is stepped as several frames.</summary>
+    public const float MaxFrame = 0.1f;
+
+    /// <summary>The most time one call passes on (a machine that slept for longer loses the rest).</summary>
+    public const double MaxElapse = 60;
+
+    /// <summary>
+    /// Passes <paramref name="seconds"/> of real time to the game whatever the frame rate: as frames of at
+    /// most <see cref="MaxFrame"/>, drawing (when <paramref name="draw"/> is given) only in the last, so a
+    /// window drawing ten frames a second, or none while minimised, keeps the game's time, and so its
+    /// laps and earnings, exact.
+    /// </summary>
+    public void Elapse(double seconds, Action? draw = null)
+    {
+        if (!(seconds > 0)) return;
+        seconds = Math.Min(seconds, MaxElapse);
+        while (seconds > MaxFrame)
+        {
+            Scene.Frame(MaxFrame);
+            seconds -= MaxFrame;
+        }
+        Scene.Frame((float)seconds, draw);
+    }
 }

@@ -67,6 +67,12 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
+    /// Passes <paramref name="seconds"/> of real time as the window does after a wait of that long (frames of
+    /// at most <see cref="HostCore.MaxFrame"/>, the last one drawn unless <paramref name="draws"/> is false).
+    /// </summary>
+    public void Elapse(double seconds, bool draws = true) => core.Elapse(seconds, draws ? Draw : null);
+
+    /// <summary>
     /// Runs frames of <see cref="FrameTime"/> until <paramref name="seconds"/> of game time have passed;
     /// a last, shorter frame lands exactly on the total.
     /// </summary>

@@ -141,7 +141,7 @@ public sealed class HostCommandLineTests : IDisposable
         var (outcome, output, _) = Parse("--help");
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--reset", "--window", "--seed", "--screenshot", "--frames", "--pet-sheet", "--bench", "--ads-fail", "--ads-instant" })
+        foreach (var option in new[] { "--data-dir", "--reset", "--window", "--seed", "--screenshot", "--frames", "--pet-sheet", "--bench", "--no-audio", "--ads-fail", "--ads-instant" })
             Assert.Contains(option, output);
     }
 
@@ -152,14 +152,15 @@ public sealed class HostCommandLineTests : IDisposable
         var shot = Path.Combine(home, "shots", "one.png");
 
         var (outcome, _, error) = Parse("--data-dir", data, "--reset", "--window", "600x1000", "--seed", "-5",
-            "--screenshot", shot, "--frames", "12", "--bench", "--msaa");
+            "--screenshot", shot, "--frames", "12", "--bench", "--msaa", "--no-audio");
 
         Assert.Equal("", error);
         var o = outcome.Options!;
         Assert.Equal(data, o.DataDir);
         Assert.True(Directory.Exists(data));
         Assert.True(Directory.Exists(Path.GetDirectoryName(shot)));
-        Assert.Equal((true, new WindowSize(600, 1000), -5, shot, 12, true, true), (o.Reset, o.Window, o.Seed, o.Screenshot, o.Frames, o.Bench, o.Msaa));
+        Assert.Equal((true, new WindowSize(600, 1000), -5, shot, 12, true, true, true),
+            (o.Reset, o.Window, o.Seed, o.Screenshot, o.Frames, o.Bench, o.Msaa, o.NoAudio));
     }
 
     [Fact]

@@ -12,7 +12,10 @@ namespace Tarvel.Common;
 ///
 /// Rules it keeps:
 /// - it is loaded on first use from the data asset "SoundManager" (<c>data/SoundManager.json</c>), whose
-///   recipes are synthesised into clips there and then; no sound file is ever read;
+///   recipes are synthesised into clips there and then, or on worker threads when <see cref="MakeInBackground"/>
+///   is set (the window sets it, so that nothing slow stands before the first frame; a sound asked for
+///   before its clip is ready waits a moment or is skipped, music starts when it is ready); no sound
+///   file is ever read;
 /// - a missing or damaged asset, or a damaged recipe, is logged and leaves that clip empty: playing an
 ///   empty clip is silent, and the game goes on;
 /// - effects play on the sound player's effect channel at the volume each sound is meant to have,
@@ -35,6 +38,9 @@ public sealed class SoundManager
     public AudioClip? backgroundMusicRun;
 
     public static SoundManager Instance => instance ??= Load(GameServices.Current.AssetPath(AssetName));
+
+    /// <summary>Synthesise the clips of the sets loaded from now on on worker threads, not before the first use returns.</summary>
+    public static bool MakeInBackground { get; set; }
 
     /// <summary>Puts <paramref name="set"/> in use; none drops the loaded one so that the next use loads again.</summary>
     public static void Use(SoundManager? set) => instance = set;
@@ -65,7 +71,9 @@ public sealed class SoundManager
         var rate = recipe.sampleRate is >= 8000 and <= 96000 ? recipe.sampleRate : ClipSynthesizer.DefaultSampleRate;
         var wanted = recipe.Clips().ToArray();
         var made = new AudioClip?[wanted.Length];
-        Parallel.For(0, wanted.Length, i => made[i] = Make(wanted[i].Name, wanted[i].Recipe, rate));
+        if (MakeInBackground)
+            for (var i = 0; i < wanted.Length; i++) made[i] = MakeLater(wanted[i].Name, wanted[i].Recipe, rate);
+        else Parallel.For(0, wanted.Length, i => made[i] = Make(wanted[i].Name, wanted[i].Recipe, rate));
         return new SoundManager
         {
             buttonClick = made[0],
@@ -80,19 +88,25 @@ public sealed class SoundManager
         };
     }
 
-    static AudioClip? Make(string name, ClipRecipe? recipe, int sampleRate)
+    static AudioClip? Make(string name, ClipRecipe? recipe, int sampleRate) =>
+        IsSound(name, recipe) ? new AudioClip(name, ClipSynthesizer.Render(recipe!, sampleRate), sampleRate) : null;
+
+    static AudioClip? MakeLater(string name, ClipRecipe? recipe, int sampleRate) =>
+        IsSound(name, recipe) ? AudioClip.Later(name, sampleRate, Task.Run(() => ClipSynthesizer.Render(recipe!, sampleRate))) : null;
+
+    static bool IsSound(string name, ClipRecipe? recipe)
     {
         if (recipe is null)
         {
             Log.Error($"The sound set has no recipe for {name}; it stays silent");
-            return null;
+            return false;
         }
         if (recipe.Problem() is { } problem)
         {
             Log.Error($"The recipe of {name} is damaged ({problem}); it stays silent");
-            return null;
+            return false;
         }
-        return new AudioClip(name, ClipSynthesizer.Render(recipe, sampleRate), sampleRate);
+        return true;
     }
 
     static SoundController? Player => SoundController.Instance;

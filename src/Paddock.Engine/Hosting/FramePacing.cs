@@ -1,0 +1,23 @@
+namespace Paddock.Engine.Hosting;
+
+/// <summary>
+/// How often the window draws: at the game's frame rate while it has the focus, at most
+/// <see cref="UnfocusedFrameRate"/> frames a second while it does not, and nothing while it is
+/// minimised (it then only looks at its events <see cref="MinimizedPollRate"/> times a second). The
+/// game's time goes on exactly in every state (<see cref="HostCore.Elapse"/>).
+/// </summary>
+public static class FramePacing
+{
+    public const int UnfocusedFrameRate = 10;
+    public const int MinimizedPollRate = 4;
+
+    /// <summary>Frames (or, minimised, event polls) a second for a window in this state.</summary>
+    public static int FrameRate(bool focused, bool minimized, int target)
+    {
+        if (minimized) return MinimizedPollRate;
+        if (target <= 0) return focused ? target : UnfocusedFrameRate;
+        return focused ? target : Math.Min(target, UnfocusedFrameRate);
+    }
+
+    public static bool Draws(bool minimized) => !minimized;
+}

@@ -55,6 +55,8 @@ public static class HudTemplates
         x2Label.OutlineColor = UiStyle.CaptionOutline;
         x2.GameObject.SetActive(false);
         ui.x2 = x2.GameObject;
+        x2.RaycastTarget = true;
+        x2.AddComponent<RippleButton>().onClick.AddListener(BadgeInfo.ShowX2);
 
         var control = root.AddComponent<ButtonControl>();
         var shop = UiFactory.Button(root.Transform, "ShopButton", "Shop", ShopColor, new Vector2(190, 170));

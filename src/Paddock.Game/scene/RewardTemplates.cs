@@ -4,6 +4,7 @@ using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Economy;
 using Paddock.Game.Play;
+using Paddock.Game.UI;
 using Tarvel.Common;
 
 namespace Paddock.Game.SceneSetup;
@@ -153,7 +154,8 @@ public static class RewardTemplates
         view.process = fill;
 
         var badge = UiFactory.Element(root.Transform, "Badge", new Vector2(130, 130), default, new Vector2(0, 0.5f));
-        UiFactory.Image(badge.Transform, "Rim", BadgeRim, new Vector2(130, 130), default, 65);
+        UiFactory.Image(badge.Transform, "Rim", BadgeRim, new Vector2(130, 130), default, 65, catchesPointer: true);
+        badge.AddComponent<RippleButton>().onClick.AddListener(BadgeInfo.ShowLevel);
         UiFactory.Image(badge.Transform, "Face", BadgeFace, new Vector2(112, 112), default, 56);
         view.levelText = UiFactory.Label(badge.Transform, "LevelText", "", 60, Color.White, new Vector2(112, 112), bold: true);
         view.levelText.OutlineColor = BadgeOutline;

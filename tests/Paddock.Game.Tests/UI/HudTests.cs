@@ -347,4 +347,21 @@ public sealed class HudTests : PlayFixture
         Assert.Equal(2, Pets());
         Assert.Single(Keys, k => k == EventKey.DO_BUY);
     }
+
+    [Fact]
+    public void The_x2_and_level_badges_say_what_they_mean_when_tapped()
+    {
+        StoreGame((2, Square.Type.Active), (0, Square.Type.None));
+        StartHud();
+        Data.level = 3;
+        Data.currentExp = 12;
+
+        Host.Tap(CentreOf(ui.GameObject, "X2"));
+        Assert.Equal(BadgeInfo.X2Text, TopMessage);
+        Top!.OnCloseButtonClicked();
+        Host.Advance(0.3f);
+
+        Host.Tap(CentreOf("Badge"));
+        Assert.Equal("Level 3: 12 of 45 experience. Merge pets to reach level 4!", TopMessage);
+    }
 }

@@ -30,14 +30,26 @@ public sealed class WindowControls
         if (on != IsFullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>Reads this frame's key presses.</summary>
+    /// <summary>
+    /// Reads this frame's key presses from the window's queue of presses, so a key pressed and released
+    /// between two frames (a quick tap, a remote desktop, an automation tool) still counts once.
+    /// </summary>
     public void HandleKeys(Paddock.Engine.Input.InputState input)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Q)) QuitRequested = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.SetKeyDown(GameKey.Escape);
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) input.SetKeyDown(GameKey.M);
-        if (!ctrl && Raylib.IsKeyPressed(KeyboardKey.B)) input.SetKeyDown(GameKey.B);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            Handle(key, ctrl, input);
+    }
+
+    void Handle(KeyboardKey key, bool ctrl, Paddock.Engine.Input.InputState input)
+    {
+        switch (key)
+        {
+            case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
+            case KeyboardKey.Q when ctrl: QuitRequested = true; break;
+            case KeyboardKey.Escape: input.SetKeyDown(GameKey.Escape); break;
+            case KeyboardKey.M: input.SetKeyDown(GameKey.M); break;
+            case KeyboardKey.B when !ctrl: input.SetKeyDown(GameKey.B); break;
+        }
     }
 }

@@ -138,6 +138,13 @@ public sealed class GameWindow : IDisposable
         Run("xdotool", "mouseup", "1");
     }
 
+    /// <summary>Taps a key as xdotool does, pressed and released at once (often within one frame).</summary>
+    public void TapKey(string key)
+    {
+        Run("xdotool", "windowfocus", window);
+        Run("xdotool", "key", key);
+    }
+
     void Move(Vector2 at) => Run("xdotool", "mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString());
 
     string FindWindow()

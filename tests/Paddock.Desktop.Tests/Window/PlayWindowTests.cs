@@ -52,6 +52,24 @@ public sealed class PlayWindowTests(VirtualDisplay display)
         Assert.True(merged.board[0].IsEmpty);
     }
 
+    [SkippableFact]
+    public void A_key_tapped_between_two_frames_still_counts()
+    {
+        var name = display.Require();
+        GameWindow.RequireXdotool();
+
+        using var game = new GameWindow(name, "paddock-keys-");
+        game.StoreGame((0, Square.Type.Active), (0, Square.Type.None), (0, Square.Type.None),
+            (0, Square.Type.None), (0, Square.Type.None), (0, Square.Type.None));
+        game.Start();
+        Thread.Sleep(4000);
+        // B buys the main offer; a tap this short is over before the next frame looks at the keyboard.
+        game.TapKey("b");
+        game.WaitForSave(d => d.board.data.Count(s => s.IsActive) == 2, "the pet bought with B", seconds: 10);
+        Thread.Sleep(1500);
+        game.Close();
+    }
+
     static void Play(GameWindow game, PlayLayout layout)
     {
         // A first start stores the fresh board: from then on the game is playing.

@@ -66,7 +66,7 @@ public sealed class SaveTransferPopup : MonoFrame
             Open(RefusedTitle, $"The clipboard does not hold a save you can load: {problem}. Nothing was changed.", null);
             return;
         }
-        Open(ConfirmTitle, Summary(values) + " Your current game is kept as prefs.json.import-<time>.", () =>
+        Open(ConfirmTitle, Summary(values) + " Your current game is kept as a backup in the data folder.", () =>
         {
             if (Scene.Current is { } scene) SaveTransfer.ImportAndReload(scene, values);
         });

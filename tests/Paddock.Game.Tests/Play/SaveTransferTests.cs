@@ -102,6 +102,8 @@ public sealed class SaveTransferTests : EconomyPlayFixture
         FromSettings("ImportButton");
         Assert.Equal(SaveTransferPopup.ConfirmTitle, Popup.title!.Text);
         Assert.Contains($"Level 4, {new SecuredDouble(exported.Coins).FormattedString} coins.", Popup.body!.Text.Replace('\n', ' '));
+        // It tells where the current game goes in words a player reads, with no placeholder left in.
+        Assert.DoesNotContain("<", Popup.body!.Text);
         Assert.Empty(Directory.GetFiles(folder, "prefs.json.import-*"));
         TapOn(Find("ConfirmImportButton"));
         Host.Step(3);

@@ -7,8 +7,8 @@ using Tarvel.Common;
 namespace Paddock.Game.Play;
 
 /// <summary>
-/// The house beside the board. When the board is stuck (full, and no pet has a partner of its level
-/// among the pets and closed boxes) it shows the hint to drag a pet here to delete it, for a few seconds,
+/// The house beside the board. When the board is stuck (full, and no pet or closed box has a partner of
+/// its level among the pets and closed boxes) it shows the hint to drag a pet here to delete it, for a few seconds,
 /// above the house so the bubble never covers what it points at. It checks one frame after it starts
 /// and on every board change.
 /// </summary>
@@ -34,16 +34,17 @@ public sealed class PetHome : Component
         if (Check()) Tooltip.Instance?.Show(HintText, Transform.Position + HintOffset, HintSeconds, null);
     }
 
-    /// <summary>True when the board is full and no pet has a partner of its own level, pet or box.</summary>
+    /// <summary>True when the board is full and no pet or closed box has a partner of its own level, pet or box.</summary>
     public bool Check() => Game.Instance?.SubGame?.GameData is { } data && IsStuck(data.board.data);
 
     public static bool IsStuck(IReadOnlyList<Square> squares)
     {
         foreach (var s in squares)
             if (s.IsEmpty) return false;
+        // Closed boxes count on both sides: two boxes of one level open into a pair that merges.
         foreach (var s in squares)
         {
-            if (!s.IsActive && !s.IsDisable) continue;
+            if (!s.IsActive && !s.IsDisable && !s.IsBox) continue;
             var equal = 0;
             foreach (var other in squares)
                 if (other.Value == s.Value) equal++;

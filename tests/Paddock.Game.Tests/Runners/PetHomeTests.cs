@@ -22,8 +22,9 @@ public class PetHomeTests : RunnerFixture
     [InlineData("p0 p1 p2 p3 p4 e5", false)]
     [InlineData("p0 p1 p2 p3 p4 b4", false)]
     [InlineData("p0 p1 p2 p3 r4 p4", false)]
-    [InlineData("b1 b1 p2 p3 p4 p5", true)]
-    public void The_board_is_stuck_when_full_and_no_pet_has_a_partner(string cells, bool stuck) =>
+    [InlineData("b1 b1 p2 p3 p4 p5", false)]
+    [InlineData("b0 b1 p2 p3 p4 p5", true)]
+    public void The_board_is_stuck_when_full_and_no_pet_or_box_has_a_partner(string cells, bool stuck) =>
         Assert.Equal(stuck, PetHome.IsStuck(Board(cells)));
 
     static Tooltip Tip => Tooltip.Instance!;

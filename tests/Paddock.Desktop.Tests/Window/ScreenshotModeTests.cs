@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace Paddock.Desktop.Tests.Window;
 
 /// <summary>The real executable, in a real window under a (virtual) display, checked through its screenshot.</summary>
-[Collection(ScreenshotCollection.Name)]
+[Collection(WindowCollection.Name)]
 public sealed class ScreenshotModeTests(VirtualDisplay display) : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("paddock-window-").FullName;

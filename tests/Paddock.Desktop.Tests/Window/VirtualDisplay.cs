@@ -118,14 +118,15 @@ public sealed class VirtualDisplay : IDisposable
     static extern int kill(int pid, int signal);
 }
 
-// Two collections, each with a display of its own, run side by side: the screenshot and process tests, and the
-// tests that drive a game with the pointer. Those take turns among themselves: a press held for a few frames
-// must not be starved by a second game drawing at the same time on a loaded machine.
+// Two collections, each with a display of its own, run side by side: the games played with pointer presses
+// (tutorial, play), and the other window tests (screenshots, window place). The presses take turns among
+// themselves: a press held for a few frames must not be starved by a second game played at the same time
+// on a loaded machine.
 
 [CollectionDefinition(Name)]
-public sealed class ScreenshotCollection : ICollectionFixture<VirtualDisplay>
+public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
 {
-    public const string Name = "window: screenshots";
+    public const string Name = "window";
 }
 
 [CollectionDefinition(Name)]

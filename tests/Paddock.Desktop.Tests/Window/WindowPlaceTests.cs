@@ -3,7 +3,7 @@ using Paddock.Desktop.Hosting;
 namespace Paddock.Desktop.Tests.Window;
 
 /// <summary>The real window remembers where it was and how big between starts, and never comes back off the screen.</summary>
-[Collection(PointerCollection.Name)]
+[Collection(WindowCollection.Name)]
 public sealed class WindowPlaceTests(VirtualDisplay display)
 {
     static void WaitUntil(Func<bool> done, string what, Action? meanwhile = null)

@@ -8,8 +8,10 @@ namespace Paddock.Game.SceneSetup;
 /// <summary>
 /// The scenery round the road, built from the same lit primitives as the pets: trees and pines, bushes,
 /// flowers, stones (placed by <see cref="SceneryLayout"/>), a fence along the left of the field and a
-/// pond. Everything that never moves is one model under the "Scenery" object; each tree is a model of
+/// pond. Everything that never moves is in still models under the "Scenery" object; each tree is a model of
 /// its own with an animator, so it can sway. None of it has a collider: it never takes a touch.
+/// The still pieces are one model per chunk of the field, so that what a window does not show can be
+/// switched off (<see cref="SceneryInView"/>).
 /// </summary>
 public static class Scenery
 {
@@ -52,11 +54,17 @@ public static class Scenery
     public static GameObject Build(Scene scene, IReadOnlyList<Vector3> track, float roadWidth, IReadOnlyList<ScreenFootprint> keepClear)
     {
         var root = scene.CreateObject(RootName);
-        var stillObject = scene.CreateObject(StillName, root.Transform);
-        var still = stillObject.AddComponent<MeshModel>();
-        still.CastsShadow = false;
-        AddPond(still);
-        AddFence(still);
+        var chunks = new Dictionary<(int, int), MeshModel>();
+        MeshModel StillAt(Vector3 foot)
+        {
+            var cell = ((int)MathF.Floor(foot.X / ChunkSize), (int)MathF.Floor(foot.Z / ChunkSize));
+            if (chunks.TryGetValue(cell, out var chunk)) return chunk;
+            chunk = scene.CreateObject(StillName, root.Transform).AddComponent<MeshModel>();
+            chunk.CastsShadow = false;
+            return chunks[cell] = chunk;
+        }
+        AddPond(StillAt(PondCentre));
+        AddFence(StillAt((FenceFrom + FenceTo) * 0.5f));
         var fixedPieces = new List<ScreenFootprint>
         {
             ScreenFootprint.Of(PondCentre, MathF.Max(PondSize.X, PondSize.Y) * 0.5f + 0.1f, 0.05f),
@@ -64,6 +72,7 @@ public static class Scenery
         };
         foreach (var item in SceneryLayout.Plan(track, roadWidth, keepClear, fixedPieces))
         {
+            var still = StillAt(item.Foot);
             switch (item.Kind)
             {
                 case SceneryKind.Tree:
@@ -76,8 +85,12 @@ public static class Scenery
                 default: AddStone(still, item); break;
             }
         }
+        root.AddComponent<SceneryInView>();
         return root;
     }
+
+    /// <summary>Still pieces are gathered in square chunks of this side, so a chunk out of the view can be left out whole.</summary>
+    public const float ChunkSize = 4f;
 
     static void BuildTree(Scene scene, Transform parent, SceneryItem item)
     {

@@ -30,7 +30,7 @@ public sealed class FieldLookTests : PlayFixture
                 keepClear.Add((name, ScreenFootprint.Of(model, Field.GroundTop)));
         }
 
-        var pieces = SceneryRoot.GetComponentsInChildren<MeshModel>();
+        var pieces = SceneryRoot.GetComponentsInChildren<MeshModel>(includeInactive: true);
         Assert.Contains(pieces, p => p.GameObject.Name == "Tree");
         Assert.Contains(pieces, p => p.GameObject.Name == "Pine");
         foreach (var piece in pieces)
@@ -85,7 +85,7 @@ public sealed class FieldLookTests : PlayFixture
     }
 
     static List<(string, Vector3, int)> Layout(GameObject root) =>
-        root.GetComponentsInChildren<MeshModel>().Select(m => (m.GameObject.Name, m.Transform.Position, m.Parts.Count)).ToList();
+        root.GetComponentsInChildren<MeshModel>(includeInactive: true).Select(m => (m.GameObject.Name, m.Transform.Position, m.Parts.Count)).ToList();
 
     [Theory]
     [InlineData(1080, 1920)]
@@ -105,6 +105,29 @@ public sealed class FieldLookTests : PlayFixture
             Assert.True(Scene.Physics.Raycast(ray, float.PositiveInfinity, LayerMask.Of(Layers.Ground), out var hit) && hit.Collider == ground,
                 $"the corner {corner} of a {width}x{height} window looks past the ground");
         }
+    }
+
+    [Fact]
+    public void Only_the_scenery_a_window_can_show_is_switched_on()
+    {
+        Start();
+        var pieces = SceneryRoot.GetComponentsInChildren<MeshModel>(includeInactive: true);
+        bool OnScreen(MeshModel m)
+        {
+            var p = Camera.WorldToScreenPoint(m.Parts[0].LocalPosition * m.Transform.LossyScale.X + m.Transform.Position);
+            return p.X >= 0 && p.X <= Screen.Width && p.Y >= 0 && p.Y <= Screen.Height;
+        }
+        int Shown() => pieces.Count(m => m.GameObject.ActiveSelf);
+
+        Host.Step(2);
+        var portrait = Shown();
+        Assert.All(pieces.Where(OnScreen), m => Assert.True(m.GameObject.ActiveSelf, $"{m.GameObject.Name} at {m.Transform.Position} is in view but off"));
+        Assert.True(portrait < pieces.Count, "a portrait window leaves the far sides off");
+
+        Host.SetScreenSize(3200, 900);
+        Host.Step(2);
+        Assert.All(pieces.Where(OnScreen), m => Assert.True(m.GameObject.ActiveSelf, $"{m.GameObject.Name} at {m.Transform.Position} is in view but off"));
+        Assert.True(Shown() > portrait, "a wide window shows more of the field");
     }
 
     [Fact]

@@ -180,14 +180,9 @@ public static class DemoScene
     internal static UIText Label(Transform parent, string name, string text, float size, Color color, TextAlignment alignment,
         Vector2 position, Vector2 box, Vector2 anchor)
     {
-        var obj = parent.GameObject.Scene.CreateObject(name, parent);
-        obj.AddComponent<UIRect>().Place(anchor, box, position);
-        var label = obj.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
+        var label = Paddock.Engine.Interface.Label.Add(parent, name, text, size, color, bold: true);
+        label.GetComponent<UIRect>()!.Place(anchor, box, position);
         label.Alignment = alignment;
-        label.Bold = true;
         return label;
     }
 

@@ -55,16 +55,16 @@ public sealed class DailyCalendarPlayTests : EconomyPlayFixture
         Assert.Equal("500 coins", rows[0].descriptionText!.Text);
         Assert.Equal([0], RedRows(popup));
         Assert.All(rows.Skip(1), r => Assert.Equal(DailyRewardItem.InactiveColor, r.image!.Color));
-        Assert.Equal("24:00:00", popup.view!.text!.Text);
+        Assert.Equal("Next day in 24:00:00", popup.view!.text!.Text);
         Assert.Equal(CalendarStart.ToString("O"), Store.GetString("FIRST_DAY"));
 
         CalendarNow = CalendarStart.AddHours(23).AddMinutes(59);
         Host.Step();
-        Assert.Equal("0:01:00", popup.view.text.Text);
+        Assert.Equal("Next day in 0:01:00", popup.view.text.Text);
 
         CalendarNow = CalendarStart.AddTicks(TimeSpan.FromHours(20).Ticks + 7382851);
         Host.Step();
-        Assert.Equal("3:59:59", popup.view.text.Text);
+        Assert.Equal("Next day in 3:59:59", popup.view.text.Text);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class DailyCalendarPlayTests : EconomyPlayFixture
         CalendarNow = CalendarStart.AddDays(1).AddHours(2);
         popup = Open();
         Assert.Equal([1], RedRows(popup));
-        Assert.Equal("22:00:00", popup.view!.text!.Text);
+        Assert.Equal("Next day in 22:00:00", popup.view!.text!.Text);
         Assert.Equal([0], Ticked(popup));
         var rows = Rows(popup);
 

@@ -74,6 +74,8 @@ public static class DesktopHost
         Raylib.SetConfigFlags(flags);
         // The window library's warnings while it makes the window say why a window could not be made.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The font's glyphs are made while the window opens.
+        var font = PreparedFont.StartMaking();
         Raylib.InitWindow(size.Width, size.Height, Title);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!Raylib.IsWindowReady())
@@ -100,7 +102,7 @@ public static class DesktopHost
         var audio = options.NoAudio ? new SilentAudioBackend() : RaylibAudioBackend.Create();
         scene.Audio.Backend = audio;
         var probe = audio is RaylibAudioBackend device ? AudioSpinProbe.Start(device) : null;
-        using (var context = new RenderContext(FontLocator.FindSystemFont()))
+        using (var context = new RenderContext(font.Result))
         {
             var world = new WorldRenderer(context);
             var ui = new InterfaceRenderer(context);

@@ -6,14 +6,16 @@ namespace Paddock.Desktop.Rendering;
 /// <summary>The drawing resources of the window, created after it opens and freed before it closes.</summary>
 public sealed class RenderContext : IDisposable
 {
-    public RenderContext(string? fontFile)
+    public RenderContext(string? fontFile) : this(PreparedFont.Make(fontFile)) { }
+
+    public RenderContext(PreparedFont font)
     {
         Shader = new LitShader();
         Meshes = new PrimitiveMeshes(Shader);
         Builder = new MeshBuilder(new ShapeGeometry.Library());
         Looks = new BakedLooks(Builder);
         Shadows = new ShadowDiscs();
-        Text = new TextRenderer(fontFile);
+        Text = new TextRenderer(font);
         // Labels are fitted with the font that draws them.
         TextMeasure.Current = Text;
         Sprites = new SpriteAtlas();

@@ -29,15 +29,19 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
     readonly Glyphs? glyphs;
     int runDepth;
 
-    public TextRenderer(string? fontFile)
+    public TextRenderer(string? fontFile) : this(PreparedFont.Make(fontFile)) { }
+
+    /// <summary>Draws with glyphs made ahead (<see cref="PreparedFont"/>); call after the window exists.</summary>
+    public TextRenderer(PreparedFont prepared)
     {
-        if (fontFile is not null && TryLoadSdf(fontFile, out font))
+        var fontFile = prepared.File;
+        if (prepared.Loaded && Upload(prepared, out font))
         {
             shader = new TextShader();
             sdfShader = shader.Shader;
             IsSdf = shader.IsValid;
             ownsFont = true;
-            Source = fontFile;
+            Source = fontFile!;
             if (IsSdf)
             {
                 glyphs = new Glyphs(font);
@@ -165,9 +169,10 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
         return new Vector2(MathF.Round(x), MathF.Round(y));
     }
 
-    static bool TryLoadSdf(string file, out Font loaded)
+    static bool Upload(PreparedFont prepared, out Font loaded)
     {
-        if (!TryLoadGlyphs(file, out loaded, out var atlas)) return false;
+        loaded = prepared.Font;
+        var atlas = prepared.Atlas;
         loaded.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         if (loaded.Texture.Id == 0) return false;

@@ -69,7 +69,8 @@ public static class DesktopHost
 
     static int RunWindow(HostOptions options, GameServices services, WindowSize size, WindowMemory memory)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        // Always run: raylib would otherwise wait for events while minimised, and the game's time would stop.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         // The window library's warnings while it makes the window say why a window could not be made.

@@ -45,16 +45,32 @@ static class PlayBench
         Measure(host, frames, what);
     }
 
+    /// <summary>
+    /// Frames split as the window splits them: the update (with the end of the frame) and the draw, which
+    /// headless is what the window reads from the scene to draw it (<see cref="DrawWalk"/>).
+    /// </summary>
     static void Measure(HeadlessHost host, int frames, string what)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) host.Scene.Frame(FrameLength);
-        watch.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var walk = new DrawWalk();
+        long updateBytes = 0, drawBytes = 0, updateTicks = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            host.Scene.Update(FrameLength);
+            var t1 = Stopwatch.GetTimestamp();
+            var a1 = GC.GetAllocatedBytesForCurrentThread();
+            walk.Read(host.Scene);
+            var a2 = GC.GetAllocatedBytesForCurrentThread();
+            var t2 = Stopwatch.GetTimestamp();
+            host.Scene.EndFrame();
+            updateTicks += t1 - t0 + (Stopwatch.GetTimestamp() - t2);
+            updateBytes += a1 - a0 + (GC.GetAllocatedBytesForCurrentThread() - a2);
+            drawBytes += a2 - a1;
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{what}: {frames} frames, update {watch.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, {(double)allocated / frames:0.#} bytes allocated per frame"));
+            $"{what}: {frames} frames, update {updateTicks * 1000.0 / Stopwatch.Frequency / frames:0.000} ms per frame, bytes allocated per frame: update {(double)updateBytes / frames:0.#}, draw {(double)drawBytes / frames:0.#} ({walk.Seen / frames} things drawn)"));
     }
 }

@@ -32,6 +32,8 @@ public sealed class StaticScenery : IDisposable
     readonly MeshBuilder builder;
     readonly Dictionary<MeshModel, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<MeshModel> gone = new();
+    // Entries of models gone, kept for the next ones (a coin flying off every lap would allocate one each).
+    readonly Stack<Entry> spare = new();
     readonly List<Mesh> meshes = new();
     int frame;
     bool dirty;
@@ -62,7 +64,10 @@ public sealed class StaticScenery : IDisposable
         var signature = h.Value;
         if (!entries.TryGetValue(model, out var entry))
         {
-            entry = new Entry { Signature = signature };
+            entry = spare.Count > 0 ? spare.Pop() : new Entry();
+            entry.Signature = signature;
+            entry.StableFrames = 0;
+            entry.Baked = false;
             entries[model] = entry;
         }
         entry.SeenFrame = frame;
@@ -110,8 +115,9 @@ public sealed class StaticScenery : IDisposable
             if (entry.SeenFrame != frame) gone.Add(model);
         foreach (var model in gone)
         {
-            if (entries[model].Baked) dirty = true;
-            entries.Remove(model);
+            entries.Remove(model, out var entry);
+            if (entry!.Baked) dirty = true;
+            spare.Push(entry);
         }
         if (!dirty) return;
         dirty = false;

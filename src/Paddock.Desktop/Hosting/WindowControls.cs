@@ -38,7 +38,11 @@ public sealed class WindowControls
     {
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            // A whole Ctrl+Q tapped within one frame has Ctrl up again by now; its press is in the queue before Q's.
+            if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrl = true;
             Handle(key, ctrl, input);
+        }
     }
 
     void Handle(KeyboardKey key, bool ctrl, Paddock.Engine.Input.InputState input)

@@ -145,6 +145,9 @@ public sealed class GameWindow : IDisposable
         Run("xdotool", "key", key);
     }
 
+    /// <summary>True once the game has ended by itself within <paramref name="milliseconds"/>.</summary>
+    public bool Ended(int milliseconds) => game!.WaitForExit(milliseconds);
+
     void Move(Vector2 at) => Run("xdotool", "mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString());
 
     string FindWindow()

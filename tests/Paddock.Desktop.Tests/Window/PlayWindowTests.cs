@@ -53,7 +53,7 @@ public sealed class PlayWindowTests(VirtualDisplay display)
     }
 
     [SkippableFact]
-    public void A_key_tapped_between_two_frames_still_counts()
+    public void Keys_tapped_between_two_frames_still_count()
     {
         var name = display.Require();
         GameWindow.RequireXdotool();
@@ -66,8 +66,10 @@ public sealed class PlayWindowTests(VirtualDisplay display)
         // B buys the main offer; a tap this short is over before the next frame looks at the keyboard.
         game.TapKey("b");
         game.WaitForSave(d => d.board.data.Count(s => s.IsActive) == 2, "the pet bought with B", seconds: 10);
-        Thread.Sleep(1500);
-        game.Close();
+        // Ctrl+Q as one chord: Ctrl is up again before the frame that reads the Q.
+        game.TapKey("ctrl+q");
+        Assert.True(game.Ended(10_000), "Ctrl+Q tapped as one chord did not quit the game");
+        Assert.Equal(2, game.ReadSave().Data.board.data.Count(s => s.IsActive));
     }
 
     static void Play(GameWindow game, PlayLayout layout)

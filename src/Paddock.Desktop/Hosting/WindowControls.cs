@@ -13,6 +13,8 @@ public sealed class WindowControls
 {
     public bool QuitRequested { get; set; }
 
+    bool ctrlAtLastFrame;
+
     public static bool IsFullscreen => Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Points the game's window service at this window.</summary>
@@ -36,10 +38,13 @@ public sealed class WindowControls
     /// </summary>
     public void HandleKeys(Paddock.Engine.Input.InputState input)
     {
-        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var ctrlNow = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        // A Ctrl+Q tapped as one chord may have Ctrl up again by now: Ctrl still counts when it was down
+        // at the last frame, or when its press is in this frame's queue before the Q.
+        var ctrl = ctrlNow || ctrlAtLastFrame;
+        ctrlAtLastFrame = ctrlNow;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            // A whole Ctrl+Q tapped within one frame has Ctrl up again by now; its press is in the queue before Q's.
             if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrl = true;
             Handle(key, ctrl, input);
         }

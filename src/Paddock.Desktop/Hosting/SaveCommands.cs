@@ -1,6 +1,7 @@
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Storage;
 using Paddock.Game.Model;
+using Paddock.Game.UI;
 
 namespace Paddock.Desktop.Hosting;
 

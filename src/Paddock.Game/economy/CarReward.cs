@@ -18,7 +18,7 @@ namespace Paddock.Game.Economy;
 /// - a boost car opens the coin-up popup on its first tap and leaves;
 /// - every car leaves after <see cref="roundCountMax"/> laps; a car that left takes no more taps.
 /// </summary>
-public sealed class CarReward : Component
+public sealed class CarReward : Component, IRoadTap
 {
     public enum Type
     {

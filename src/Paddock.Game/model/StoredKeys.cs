@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarvel.Common;
 
 namespace Paddock.Game.Model;
 
@@ -20,14 +21,14 @@ public static class StoredKeys
     /// <summary>Prefix of the per-day collected flags; see <see cref="DailyReward"/>.</summary>
     public const string DAILY_REWARD = "DAILY_REWARD";
     /// <summary>Music on (1) or off (0).</summary>
-    public const string SOUND_MODE = "soundmode";
+    public const string SOUND_MODE = SoundController.SOUND_KEY;
     /// <summary>Sound effects on (1) or off (0).</summary>
-    public const string SFX_MODE = "sfxmode";
+    public const string SFX_MODE = SoundController.SFX_KEY;
 
     /// <summary>Music volume, 0 to 1 (a float); full volume when not stored.</summary>
-    public const string MUSIC_VOLUME = "musicvolume";
+    public const string MUSIC_VOLUME = SoundController.MUSIC_VOLUME_KEY;
     /// <summary>Sound-effect volume, 0 to 1 (a float); full volume when not stored.</summary>
-    public const string SFX_VOLUME = "sfxvolume";
+    public const string SFX_VOLUME = SoundController.SFX_VOLUME_KEY;
     /// <summary>The player's statistics as JSON; see <see cref="Statistics"/>.</summary>
     public const string STATISTICS = "STATISTICS";
 

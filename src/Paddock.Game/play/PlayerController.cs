@@ -4,7 +4,6 @@ using Paddock.Engine.Physics;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
-using Paddock.Game.Economy;
 using Paddock.Game.Model;
 using Tarvel.Common;
 
@@ -50,6 +49,9 @@ public sealed class PlayerController : Manager
     public bool LockRun;
     public bool LockUndo;
     public bool LockMove;
+
+    /// <summary>Runs when a merge makes the first pet of a new top level, before <see cref="EventKey.NEW_PET"/> goes out; the scene opens the new-pet popup here.</summary>
+    public Action? NewTopPet;
     readonly List<RaycastHit> hits = new();
     /// <summary>Height of the dragged copy's middle above the board, where the pointer holds it.</summary>
     float holdHeight;
@@ -219,7 +221,7 @@ public sealed class PlayerController : Manager
     {
         Scene.Physics.RaycastAll(PointerRay, float.PositiveInfinity, LayerMask.All, hits);
         foreach (var hit in hits)
-            if (hit.Collider.GetComponent<CarReward>() is { } car) car.Tap();
+            if (hit.Collider.GetComponent<IRoadTap>() is { } target) target.Tap();
     }
 
     public void ClickHouse()
@@ -331,7 +333,7 @@ public sealed class PlayerController : Manager
         foreach (var s in data.board.data)
             if (s.Value == max && s.CanShowModel) count++;
         if (!wasTop || count != 1) yield break;
-        StackUI.Instance?.Show<NewPetPopup>(null, false, true);
+        NewTopPet?.Invoke();
         EventDispatcher.Instance.Dispatch(EventKey.NEW_PET);
     }
 

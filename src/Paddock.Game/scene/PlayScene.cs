@@ -222,6 +222,7 @@ public static class PlayScene
         var input = scene.CreateObject("PlayerController");
         input.SetActive(false);
         var controller = input.AddComponent<PlayerController>();
+        controller.NewTopPet = () => StackUI.Instance?.Show<NewPetPopup>(null, false, true);
         root.managers.Add(controller);
         obj.SetActive(true);
         input.SetActive(true);

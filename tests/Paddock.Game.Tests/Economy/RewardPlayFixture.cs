@@ -6,6 +6,7 @@ using Paddock.Game.Economy;
 using Paddock.Game.Model;
 using Paddock.Game.Play;
 using Paddock.Game.SceneSetup;
+using Paddock.Game.UI;
 using Paddock.Game.Tests.Play;
 using Tarvel.Common;
 

@@ -1,5 +1,5 @@
 using Paddock.Engine.Audio;
-using Paddock.Game.Model;
+using Paddock.Engine.Storage;
 
 namespace Tarvel.Common;
 
@@ -20,8 +20,11 @@ namespace Tarvel.Common;
 /// </summary>
 public sealed class SoundController : SingletonBind<SoundController>
 {
-    public static string SFX_KEY = "sfxmode";
-    public static string SOUND_KEY = "soundmode";
+    // The stored keys of the switches (1 on, 0 off) and of the volumes; the model's key list names them too.
+    public const string SFX_KEY = "sfxmode";
+    public const string SOUND_KEY = "soundmode";
+    public const string MUSIC_VOLUME_KEY = "musicvolume";
+    public const string SFX_VOLUME_KEY = "sfxvolume";
 
     public const float DefaultMusicVolume = 0.5f;
 
@@ -30,45 +33,49 @@ public sealed class SoundController : SingletonBind<SoundController>
 
     public static bool SoundEnable
     {
-        get => IPlayerPrefs.GetBool(SOUND_KEY, true);
+        get => ReadSwitch(SOUND_KEY);
         set
         {
-            IPlayerPrefs.SetBool(SOUND_KEY, value);
+            WriteSwitch(SOUND_KEY, value);
             EventDispatcher.Instance.Dispatch(EventKey.SOUND_CHANGE, value);
         }
     }
 
     public static bool SfxEnable
     {
-        get => IPlayerPrefs.GetBool(SFX_KEY, true);
+        get => ReadSwitch(SFX_KEY);
         set
         {
-            IPlayerPrefs.SetBool(SFX_KEY, value);
+            WriteSwitch(SFX_KEY, value);
             EventDispatcher.Instance.Dispatch(EventKey.SFX_CHANGE, value);
         }
     }
 
     public static float MusicVolume
     {
-        get => ReadVolume(StoredKeys.MUSIC_VOLUME);
-        set => WriteVolume(StoredKeys.MUSIC_VOLUME, value);
+        get => ReadVolume(MUSIC_VOLUME_KEY);
+        set => WriteVolume(MUSIC_VOLUME_KEY, value);
     }
 
     public static float SfxVolume
     {
-        get => ReadVolume(StoredKeys.SFX_VOLUME);
-        set => WriteVolume(StoredKeys.SFX_VOLUME, value);
+        get => ReadVolume(SFX_VOLUME_KEY);
+        set => WriteVolume(SFX_VOLUME_KEY, value);
     }
+
+    static bool ReadSwitch(string key) => Preferences.Store.GetInt(key, 1) == 1;
+
+    static void WriteSwitch(string key, bool on) => Preferences.Store.SetInt(key, on ? 1 : 0);
 
     static float ReadVolume(string key)
     {
-        var v = IPlayerPrefs.GetFloat(key, 1f);
+        var v = Preferences.Store.GetFloat(key, 1f);
         return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
     }
 
     static void WriteVolume(string key, float value)
     {
-        IPlayerPrefs.SetFloat(key, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f);
+        Preferences.Store.SetFloat(key, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f);
         EventDispatcher.Instance.Dispatch(EventKey.VOLUME_CHANGE);
     }
 

@@ -3,9 +3,10 @@ using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Storage;
 using Paddock.Game.Economy;
+using Paddock.Game.Model;
 using Paddock.Game.Play;
 
-namespace Paddock.Game.Model;
+namespace Paddock.Game.UI;
 
 /// <summary>
 /// Export and import of the whole save while the game runs (the settings' buttons) or from the command line.

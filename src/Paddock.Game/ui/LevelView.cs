@@ -6,10 +6,10 @@ using Paddock.Engine.Routines;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Tweens;
 using Paddock.Game.Model;
-using Paddock.Game.UI;
+using Paddock.Game.Play;
 using Tarvel.Common;
 
-namespace Paddock.Game.Play;
+namespace Paddock.Game.UI;
 
 /// <summary>
 /// The level number and the experience bar of the heads-up display. Rules it keeps: it only reads the
@@ -26,8 +26,8 @@ public sealed class LevelView : Component
     /// <summary>Depth in front of the camera at which the flying effect ends, beside the label.</summary>
     public float effectDepth = 20f;
 
-    public GameData? GameData => Game.Instance?.SubGame?.GameData;
-    public List<SquareView>? SquareViews => Game.Instance?.SubGame?.SquareViews;
+    public GameData? GameData => Play.Game.Instance?.SubGame?.GameData;
+    public List<SquareView>? SquareViews => Play.Game.Instance?.SubGame?.SquareViews;
 
     protected override void Awake()
     {

@@ -186,7 +186,7 @@ public sealed class PetItem : Item, IUpdatable
     /// <summary>Any part of the row is drawn: its list shows it and it reaches onto the screen.</summary>
     bool IsShown()
     {
-        if (rectTransform is null || !GameObject.ActiveInHierarchy || !Paddock.Game.UI.ScrollList.IsShown(GameObject)) return false;
+        if (rectTransform is null || !GameObject.ActiveInHierarchy || !ScrollList.IsShown(GameObject)) return false;
         var r = rectTransform.ScreenRect;
         return r.Right > 0 && r.Left < Screen.Width && r.Bottom > 0 && r.Top < Screen.Height;
     }

@@ -2,9 +2,9 @@ using System.Numerics;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Testing;
-using Paddock.Game.UI;
+using Paddock.Game.Economy;
 
-namespace Paddock.Game.Tests.UI;
+namespace Paddock.Game.Tests.Economy;
 
 public sealed class ScrollListTests : IDisposable
 {

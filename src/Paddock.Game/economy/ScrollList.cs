@@ -2,7 +2,7 @@ using System.Numerics;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Scenes;
 
-namespace Paddock.Game.UI;
+namespace Paddock.Game.Economy;
 
 /// <summary>
 /// A vertical list inside a viewport that scrolls by the mouse wheel and by dragging.

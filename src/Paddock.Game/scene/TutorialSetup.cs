@@ -23,10 +23,8 @@ public static class TutorialSetup
     public const int PointerSortOrder = 30;
 
     // The pointer's pictures, in canvas units of the reference layout, around the touch point.
-    /// <summary>How far above the touch point the fingertip reaches.</summary>
-    public const float FingerLift = 20f;
-    /// <summary>The gap between the arrow's tip and the touch point.</summary>
-    public const float ArrowGap = 120f;
+    const float FingerLift = TutorialPointer.FingerLift, ArrowGap = TutorialPointer.ArrowGap;
+    const float HandWidth = TutorialPointer.HandWidth, HandHeight = TutorialPointer.HandHeight, FingertipX = TutorialPointer.FingertipX;
     static readonly Color ArrowColor = Color.FromHex("#FFC21A");
     static readonly Color ArrowEdge = Color.FromHex("#6B3F0C");
     static readonly Color GloveColor = Color.White;
@@ -74,11 +72,13 @@ public static class TutorialSetup
         ring.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f);
 
         var arrow = BuildArrow(root.Transform);
-        var hand = BuildHand(root.Transform);
+        var (hand, up, down) = BuildHand(root.Transform);
 
         var pointer = root.AddComponent<TutorialPointer>();
         pointer.arrowGraphic = arrow;
         pointer.hand = hand.Transform;
+        pointer.fingerUp = up;
+        pointer.fingerDown = down;
         pointer.ring = ring;
         return (root.GameObject, hand);
     }
@@ -106,26 +106,40 @@ public static class TutorialSetup
         return arrow.Transform;
     }
 
-    /// <summary>A gloved hand with its index finger up; the fingertip is the hand's top, over the touch point.</summary>
-    static GameObject BuildHand(Transform parent)
+    /// <summary>
+    /// The pressed hand with its two pictures: the index finger up from below the touch point, and the same
+    /// hand upside down from above it, for targets too near the bottom edge to hold the first.
+    /// </summary>
+    static (GameObject Hand, GameObject Up, GameObject Down) BuildHand(Transform parent)
     {
-        const float fingertipX = 48;
-        var hand = UiFactory.Element(parent, "Hand", new Vector2(170, 260), new Vector2(-fingertipX, -FingerLift), Vector2.Zero);
+        var hand = UiFactory.Element(parent, "Hand", new Vector2(HandWidth, HandHeight), new Vector2(-FingertipX, -FingerLift), Vector2.Zero);
+        var up = UiFactory.Element(hand.Transform, "FingerUp", new Vector2(HandWidth, HandHeight), default, Vector2.Zero);
+        var down = UiFactory.Element(hand.Transform, "FingerDown", new Vector2(HandWidth, HandHeight), default, Vector2.Zero);
+        DrawHand(up.Transform, upsideDown: false);
+        DrawHand(down.Transform, upsideDown: true);
+        down.GameObject.SetActive(false);
+        return (hand.GameObject, up.GameObject, down.GameObject);
+    }
+
+    /// <summary>A gloved hand with its index finger at the top (or, upside down, at the bottom).</summary>
+    static void DrawHand(Transform picture, bool upsideDown)
+    {
+        void Part(string name, Color color, float x, float y, float width, float height, float radius) =>
+            Piece(picture, name, color, x, upsideDown ? HandHeight - y - height : y, width, height, radius);
         for (var pass = 0; pass < 2; pass++)
         {
             var rim = pass == 0 ? 7f : 0f;
             var glove = pass == 0 ? GloveEdge : GloveColor;
             var cuff = pass == 0 ? GloveEdge : CuffColor;
             // Index finger, the three folded fingers, the palm, the thumb and the cuff.
-            Piece(hand.Transform, "Index", glove, 24 - rim, -rim, 48 + 2 * rim, 130 + 2 * rim, 24 + rim);
-            Piece(hand.Transform, "Middle", glove, 70 - rim, 78 - rim, 40 + 2 * rim, 64 + 2 * rim, 20 + rim);
-            Piece(hand.Transform, "Ring", glove, 106 - rim, 88 - rim, 38 + 2 * rim, 60 + 2 * rim, 19 + rim);
-            Piece(hand.Transform, "Little", glove, 140 - rim, 100 - rim, 30 + 2 * rim, 52 + 2 * rim, 15 + rim);
-            Piece(hand.Transform, "Palm", glove, 14 - rim, 104 - rim, 158 + 2 * rim, 110 + 2 * rim, 40 + rim);
-            Piece(hand.Transform, "Thumb", glove, -14 - rim, 128 - rim, 64 + 2 * rim, 44 + 2 * rim, 22 + rim);
-            Piece(hand.Transform, "Cuff", cuff, 30 - rim, 208 - rim, 126 + 2 * rim, 44 + 2 * rim, 12 + rim);
+            Part("Index", glove, 24 - rim, -rim, 48 + 2 * rim, 130 + 2 * rim, 24 + rim);
+            Part("Middle", glove, 70 - rim, 78 - rim, 40 + 2 * rim, 64 + 2 * rim, 20 + rim);
+            Part("Ring", glove, 106 - rim, 88 - rim, 38 + 2 * rim, 60 + 2 * rim, 19 + rim);
+            Part("Little", glove, 140 - rim, 100 - rim, 30 + 2 * rim, 52 + 2 * rim, 15 + rim);
+            Part("Palm", glove, 14 - rim, 104 - rim, 158 + 2 * rim, 110 + 2 * rim, 40 + rim);
+            Part("Thumb", glove, -14 - rim, 128 - rim, 64 + 2 * rim, 44 + 2 * rim, 22 + rim);
+            Part("Cuff", cuff, 30 - rim, 208 - rim, 126 + 2 * rim, 44 + 2 * rim, 12 + rim);
         }
-        return hand.GameObject;
     }
 
     /// <summary>One rounded shape at a top-left corner inside its parent; never catches the pointer.</summary>

@@ -17,7 +17,9 @@ namespace Paddock.Game.Tutorial;
 /// - the arrow bobs for as long as the pointer is shown, and rests in its place when hidden;
 /// - while a drag is shown the hand is pressed and fully opaque going towards the drop, lifted and
 ///   faded coming back, so the way of the gesture reads at a glance;
-/// - nothing of it catches the pointer: touches go through to what lies under it.
+/// - nothing of it catches the pointer: touches go through to what lies under it;
+/// - when the upright hand would hang below the window's bottom edge (the buy button in a wide window's
+///   corner), the hand turns upside down and points down from above, and the arrow moves up over it.
 /// </summary>
 public sealed class TutorialPointer : Component, IUpdatable
 {
@@ -27,10 +29,20 @@ public sealed class TutorialPointer : Component, IUpdatable
     public const float ReturnAlpha = 0.45f;
     public const float RingTime = 0.4f;
 
+    // The pictures, in canvas units of the reference layout, around the touch point.
+    /// <summary>How far above the touch point the upright fingertip reaches.</summary>
+    public const float FingerLift = 20f;
+    /// <summary>The gap between the arrow's tip and the touch point.</summary>
+    public const float ArrowGap = 120f;
+    /// <summary>The hand picture's size; its fingertip is <see cref="FingertipX"/> from its left side.</summary>
+    public const float HandWidth = 170f, HandHeight = 260f, FingertipX = 48f;
+
     /// <summary>The arrow picture above the touch point.</summary>
     public Transform? arrowGraphic;
     /// <summary>The hand; its vertical scale presses it.</summary>
     public Transform? hand;
+    /// <summary>The hand's two pictures: finger up (under the touch point) and finger down (over it).</summary>
+    public GameObject? fingerUp, fingerDown;
     /// <summary>The ring that spreads from the fingertip at each press.</summary>
     public UIImage? ring;
 
@@ -59,6 +71,9 @@ public sealed class TutorialPointer : Component, IUpdatable
     public Vector2 ScreenPoint => GetComponent<UIRect>()?.ScreenPivot ?? Vector2.Zero;
 
     public float Alpha => alpha;
+
+    /// <summary>Whether the hand hangs upside down over the touch point, for lack of room below it.</summary>
+    public bool PointsDown { get; private set; }
 
     public void PlaceAt(Vector3 worldPoint)
     {
@@ -100,7 +115,7 @@ public sealed class TutorialPointer : Component, IUpdatable
 
     protected override void Awake()
     {
-        foreach (var graphic in GameObject.GetComponentsInChildren<UIGraphic>())
+        foreach (var graphic in GameObject.GetComponentsInChildren<UIGraphic>(includeInactive: true))
             if (graphic != ring) faded.Add((graphic, graphic.Color.A));
         if (ring is not null) ring.Color = ring.Color.WithAlpha(0);
     }
@@ -118,7 +133,7 @@ public sealed class TutorialPointer : Component, IUpdatable
         }
         // One smooth up-and-down per loop, starting and ending at rest, so the loops join seamlessly.
         bob = Tween.Value(0, 1, BobPeriod, t =>
-                arrowRect.AnchoredPosition = arrowRest - new Vector2(0, BobHeight * 0.5f * (1 - MathF.Cos(2 * MathF.PI * t))))
+                arrowRect.AnchoredPosition = ArrowRest - new Vector2(0, BobHeight * 0.5f * (1 - MathF.Cos(2 * MathF.PI * t))))
             .SetEase(Ease.Linear).SetLoops(-1).SetLink(GameObject);
     }
 
@@ -126,11 +141,14 @@ public sealed class TutorialPointer : Component, IUpdatable
     {
         bob?.Kill();
         bob = null;
-        if (restKnown && arrowGraphic?.GameObject.GetComponent<UIRect>() is { } arrowRect) arrowRect.AnchoredPosition = arrowRest;
+        if (restKnown && arrowGraphic?.GameObject.GetComponent<UIRect>() is { } arrowRect) arrowRect.AnchoredPosition = ArrowRest;
         EndDrag();
     }
 
     public void Update() => Place();
+
+    /// <summary>Where the arrow rests: above the upright hand's fingertip, or higher, over the turned hand.</summary>
+    Vector2 ArrowRest => PointsDown ? arrowRest - new Vector2(0, HandHeight - ArrowGap) : arrowRest;
 
     void Place()
     {
@@ -140,11 +158,35 @@ public sealed class TutorialPointer : Component, IUpdatable
         {
             if (!follow.IsAlive) return;
             rect.SetScreenPosition(AimAt(follow.ScreenRect));
-            return;
         }
-        if (Camera.Main is not { } camera) return;
-        var p = camera.WorldToScreenPoint(world);
-        rect.SetScreenPosition(new Vector2(p.X, p.Y));
+        else
+        {
+            if (Camera.Main is not { } camera) return;
+            var p = camera.WorldToScreenPoint(world);
+            rect.SetScreenPosition(new Vector2(p.X, p.Y));
+        }
+        TurnHand(rect.ScreenPivot.Y);
+    }
+
+    /// <summary>
+    /// Turns the hand upside down when the upright one would reach past the bottom edge. The upright hand
+    /// hangs from just above the touch point; turned, its fingertip is just below it and the press squashes
+    /// it towards the fingertip.
+    /// </summary>
+    void TurnHand(float touchY)
+    {
+        if (hand?.GameObject.GetComponent<UIRect>() is not { } handRect || fingerUp is null || fingerDown is null) return;
+        var squash = MathF.Abs(hand.LocalScale.Y);
+        if (squash < 1e-3f || handRect.SizeDelta.Y <= 0) return;
+        var unit = handRect.ScreenRect.Height / squash / handRect.SizeDelta.Y;
+        var down = touchY + (HandHeight - FingerLift) * unit > Screen.Height;
+        if (down == PointsDown && fingerDown.ActiveSelf == down) return;
+        PointsDown = down;
+        fingerUp.SetActive(!down);
+        fingerDown.SetActive(down);
+        handRect.Pivot = down ? Vector2.UnitY : Vector2.Zero;
+        handRect.AnchoredPosition = new Vector2(-FingertipX, down ? FingerLift : -FingerLift);
+        if (restKnown && bob is null && arrowGraphic?.GameObject.GetComponent<UIRect>() is { } arrowRect) arrowRect.AnchoredPosition = ArrowRest;
     }
 
     void SetAlpha(float value)

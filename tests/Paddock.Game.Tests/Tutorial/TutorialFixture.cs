@@ -18,9 +18,9 @@ public abstract class TutorialFixture : PlayFixture
     protected TutorialManager Tutorial = null!;
 
     /// <summary>Builds the play scene with the tutorial and runs the frames that start the game.</summary>
-    protected void StartWithTutorial(int frames = 3)
+    protected void StartWithTutorial(int frames = 3, int width = 1080, int height = 1920)
     {
-        Host = NewHost();
+        Host = new HeadlessHost(screenWidth: width, screenHeight: height, seed: 7, services: Services);
         PlayScene.Build(Host.Scene);
         Tutorial = TutorialSetup.Build(Host.Scene);
         Host.Step(frames);

@@ -28,6 +28,8 @@ public sealed class DailyRewards
     public const string FMT = "O";
 
     static DailyRewards? instance;
+    // Read (not started) for the heads-up badge before the calendar's first use; that use takes it over.
+    static DailyRewards? peeked;
 
     public List<DailyReward> dailyRewards = new();
 
@@ -47,7 +49,8 @@ public sealed class DailyRewards
         get
         {
             if (instance is not null) return instance;
-            instance = Load(DefaultPath);
+            instance = peeked ?? Load(DefaultPath);
+            peeked = null;
             // A stand-in for an unreadable asset has no days: starting it would reset the stored calendar.
             if (instance.Found) instance.Initialize();
             return instance;
@@ -55,7 +58,30 @@ public sealed class DailyRewards
     }
 
     /// <summary>Puts <paramref name="calendar"/> in use as it is (not started); null makes the next use load and start again.</summary>
-    public static void Use(DailyRewards? calendar) => instance = calendar;
+    public static void Use(DailyRewards? calendar)
+    {
+        instance = calendar;
+        peeked = null;
+    }
+
+    /// <summary>
+    /// Whether a reward can be claimed now. Before the calendar's first use in this run it answers for the
+    /// calendar as that use will start it (day 0 when none is stored, over again on its last day or
+    /// later), without starting it: the first day is still set by the calendar's own first use.
+    /// </summary>
+    public static bool RewardWaiting
+    {
+        get
+        {
+            if (instance is not null) return instance.dailyRewards.Exists(r => r.Active);
+            var calendar = peeked ??= Load(DefaultPath);
+            if (!calendar.Found || calendar.RewardCount == 0) return false;
+            if (!TryReadFirstDay(out _)) return true;
+            var day = DayOffset;
+            if (day >= calendar.RewardCount - 1) return true;
+            return day >= 0 && IPlayerPrefs.GetInt(StoredKeys.DailyReward(day), 0) == 0;
+        }
+    }
 
     public int RewardCount => dailyRewards.Count;
 

@@ -20,6 +20,7 @@ public static class OfflineDailyTemplates
     public const string CollectCaption = "Collect";
     public const string DoubleCaption = "x2";
     public const string CalendarCaption = "Daily";
+    public const string WaitingMark = "!";
 
     static readonly Vector2 DayCell = new(200, 230);
     const int DayColumns = 4;
@@ -56,6 +57,11 @@ public static class OfflineDailyTemplates
         var button = UiFactory.Button(canvas, "DailyRewardButton", CalendarCaption, UiStyle.Neutral, new Vector2(190, 150),
             onClick: OpenCalendar);
         button.GetComponent<UIRect>()!.Place(new Vector2(1, 0), new Vector2(190, 150), new Vector2(-30, 200));
+        // A red "!" on the button's top-right corner while today's reward waits.
+        var mark = UiFactory.Image(button.Transform, "RewardWaiting", Color.White, new Vector2(62, 62), new Vector2(18, -18), 31, anchor: new Vector2(1, 0));
+        UiFactory.Image(mark.Transform, "Dot", UiStyle.Secondary, new Vector2(50, 50), default, 25);
+        UiFactory.Label(mark.Transform, "Mark", WaitingMark, UiStyle.SmallSize, Color.White, new Vector2(50, 50), bold: true);
+        button.AddComponent<DailyRewardBadge>().mark = mark.GameObject;
         return button;
     }
 

@@ -123,4 +123,50 @@ public sealed class DailyCalendarPlayTests : EconomyPlayFixture
         Assert.Equal(Enumerable.Range(0, 7), Rows(popup).Select(r => r.index));
         Assert.Equal(7, list.Transform.Children.Count);
     }
+
+    bool BadgeShown => Find("DailyRewardButton").GetComponentsInChildren<Paddock.Engine.Interface.UIText>()
+        .Any(t => t.Text == Paddock.Game.SceneSetup.OfflineDailyTemplates.WaitingMark);
+
+    [Fact]
+    public void The_calendar_button_is_marked_while_todays_reward_waits_and_the_mark_does_not_start_the_calendar()
+    {
+        BuildScene();
+        Host.Step(3);
+        Assert.True(BadgeShown);
+        Assert.Equal("", Store.GetString("FIRST_DAY"));
+
+        // Opened an hour later: day 0 starts at the opening, not at the game's start.
+        CalendarNow = CalendarStart.AddHours(1);
+        var popup = Open();
+        Assert.Equal(CalendarNow.ToString("O"), Store.GetString("FIRST_DAY"));
+        TapOn(Rows(popup)[0].GameObject);
+        Host.Advance(0.3f);
+        Close(popup);
+        Assert.False(BadgeShown);
+
+        CalendarNow = CalendarNow.AddDays(1);
+        Host.Step();
+        Assert.True(BadgeShown);
+    }
+
+    [Theory]
+    // A claim already made today: nothing waits.
+    [InlineData(2, true, false)]
+    // Today's reward not yet claimed.
+    [InlineData(2, false, true)]
+    // On the last day or later the calendar starts over at its first use: day 0 waits.
+    [InlineData(6, true, true)]
+    [InlineData(30, true, true)]
+    public void From_a_saved_calendar_the_mark_answers_for_the_day_the_calendar_will_show(int days, bool claimedToday, bool shown)
+    {
+        Store.SetString("FIRST_DAY", CalendarStart.ToString("O"));
+        if (claimedToday) Store.SetInt("DAILY_REWARD" + days, 1);
+        CalendarNow = CalendarStart.AddDays(days).AddHours(3);
+        BuildScene();
+        Host.Step(3);
+        Assert.Equal(shown, BadgeShown);
+
+        var popup = Open();
+        Assert.Equal(shown, RedRows(popup).Count == 1);
+    }
 }

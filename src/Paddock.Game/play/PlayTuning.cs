@@ -60,10 +60,7 @@ public static class PlayTuning
     public static readonly Color CoinColor = Color.FromHex("#FFC93C");
     public static readonly Color TextColor = Color.White;
     public static readonly Color OutlineColor = Color.FromHex("#3A2A12");
-    public static readonly Color BuyActiveColor = Color.FromHex("#3CC65A");
-    public static readonly Color BuyDisableColor = Color.FromHex("#8C939E");
-    public static readonly Color BuyTextActiveColor = Color.White;
-    public static readonly Color BuyTextDisableColor = Color.FromHex("#E4E6EA");
+    // The main buy button's "+" mark; the button's own state colours are the interface's (UiStyle.Buy*).
     public static readonly Color BuyIconActiveColor = Color.White;
     public static readonly Color BuyIconDisableColor = new(1, 1, 1, 0.5f);
     /// <summary>Model units filling the buy button's badge: the offered pet, head to feet, with a little room.</summary>

@@ -164,7 +164,7 @@ public static class PlayScene
         obj.AddComponent<UIRect>().Place(new Vector2(0.5f, 1), new Vector2(460, 190), new Vector2(0, -50));
         var image = obj.AddComponent<UIImage>();
         image.CornerRadius = 48;
-        image.Color = PlayTuning.BuyActiveColor;
+        image.Color = UiStyle.Buy;
         var button = obj.AddComponent<RippleButton>();
 
         var badge = Image(scene, obj.Transform, "Icon", Color.White);
@@ -198,10 +198,10 @@ public static class PlayScene
         buy.icon = icon;
         buy.icon2 = icon2;
         buy.petStage = stage.Transform;
-        buy.activeColor = PlayTuning.BuyActiveColor;
-        buy.disableColor = PlayTuning.BuyDisableColor;
-        buy.textActiveColor = PlayTuning.BuyTextActiveColor;
-        buy.textDisableColor = PlayTuning.BuyTextDisableColor;
+        buy.activeColor = UiStyle.Buy;
+        buy.disableColor = UiStyle.BuyDisabled;
+        buy.textActiveColor = UiStyle.BuyText;
+        buy.textDisableColor = UiStyle.BuyTextDisabled;
         buy.iconActiveColor = PlayTuning.BuyIconActiveColor;
         buy.iconDisableColor = PlayTuning.BuyIconDisableColor;
         button.onClick.AddListener(buy.Buy);

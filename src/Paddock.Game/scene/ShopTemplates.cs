@@ -32,12 +32,9 @@ public static class ShopTemplates
 
     public static readonly Color RowColor = new(1f, 0.93f, 0.8f);
     public static readonly Color LockedRowColor = new(0.88f, 0.86f, 0.84f);
+    // The row's pet (not the buy button): in full once its level is reached, a dark shadow before.
     public static readonly Color IconActiveColor = Color.White;
     public static readonly Color IconDisableColor = new(0.15f, 0.15f, 0.2f, 0.55f);
-    public static readonly Color PriceActiveColor = Color.White;
-    public static readonly Color PriceDisableColor = new(0.9f, 0.9f, 0.92f);
-    public static readonly Color BuyActiveColor = UiStyle.Primary;
-    public static readonly Color BuyDisableColor = UiStyle.Neutral;
     public static readonly Color OfferColor = new(0.98f, 0.6f, 0.15f);
     public static readonly Color SpeedButtonColor = new(0.25f, 0.62f, 0.95f);
 
@@ -176,10 +173,10 @@ public static class ShopTemplates
         item.cost = UiFactory.Label(buy.Transform, "Cost", "", UiStyle.CaptionSize, Color.White, new Vector2(200, 110), new Vector2(30, 0), bold: true);
         item.cost.OutlineColor = UiStyle.CaptionOutline;
         item.buttonControl = buy.AddComponent<RippleButton>();
-        item.activeButtonColor = BuyActiveColor;
-        item.disableButtonColor = BuyDisableColor;
-        item.activeColor = PriceActiveColor;
-        item.disableColor = PriceDisableColor;
+        item.activeButtonColor = UiStyle.Buy;
+        item.disableButtonColor = UiStyle.BuyDisabled;
+        item.activeColor = UiStyle.BuyText;
+        item.disableColor = UiStyle.BuyTextDisabled;
         item.activeIconColor = IconActiveColor;
         item.disableIconColor = IconDisableColor;
 

@@ -26,6 +26,12 @@ public static class UiStyle
     public static readonly Color Primary = new(0.3f, 0.74f, 0.36f);
     public static readonly Color Secondary = new(0.93f, 0.42f, 0.37f);
     public static readonly Color Neutral = new(0.52f, 0.58f, 0.72f);
+    // Every buy button (the main one and the shop rows): green with a white price while it can be paid,
+    // a plain grey with a dimmed price while not (grey, not Neutral, which other buttons wear while active).
+    public static readonly Color Buy = Primary;
+    public static readonly Color BuyDisabled = Color.FromHex("#8C939E");
+    public static readonly Color BuyText = Color.White;
+    public static readonly Color BuyTextDisabled = Color.FromHex("#E4E6EA");
     public static readonly Color Caption = Color.White;
     public static readonly Color CaptionOutline = new(0.1f, 0.1f, 0.16f, 0.45f);
     public static readonly Color Bubble = new(0.15f, 0.16f, 0.26f, 0.93f);

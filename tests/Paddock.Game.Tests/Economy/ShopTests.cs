@@ -72,13 +72,13 @@ public sealed class ShopTests : PlayFixture
         var locked = Row(shop, 6);
         Assert.Equal("pet/frog", open.icon!.Sprite);
         Assert.True(open.buttonControl!.interactable);
-        Assert.Equal(ShopTemplates.PriceActiveColor, open.cost!.Color);
+        Assert.Equal(UiStyle.BuyText, open.cost!.Color);
         Assert.True(open.active!.ActiveSelf);
         Assert.False(open.disable!.ActiveSelf);
 
         Assert.Equal(PetPrice.Of(Theme.sprites[6], Data).FormattedString, locked.cost!.Text);
         Assert.False(locked.buttonControl!.interactable);
-        Assert.Equal(ShopTemplates.PriceDisableColor, locked.cost.Color);
+        Assert.Equal(UiStyle.BuyTextDisabled, locked.cost.Color);
         Assert.False(locked.active!.ActiveSelf);
         Assert.True(locked.disable!.ActiveSelf);
         Assert.Equal(ShopTemplates.IconActiveColor, locked.icon!.Color);   // level 6 was reached (best pet is 9)
@@ -267,7 +267,7 @@ public sealed class ShopTests : PlayFixture
         var shop = OpenShop();
         var scroll = shop.GameObject.GetComponentInChildren<ScrollList>()!;
         var first = Row(shop, 0);
-        Assert.Equal(ShopTemplates.PriceDisableColor, first.cost!.Color);
+        Assert.Equal(UiStyle.BuyTextDisabled, first.cost!.Color);
 
         // Drag the list up until the first row sticks out over the top of the screen.
         var from = Centre(scroll.GameObject);
@@ -288,7 +288,7 @@ public sealed class ShopTests : PlayFixture
         Host.Scene.Input.AddScroll(20); // wheel back to the top, with no coin event since
         Host.Step();
         Assert.Equal(0, scroll.Offset);
-        Assert.Equal(ShopTemplates.PriceActiveColor, first.cost.Color);
+        Assert.Equal(UiStyle.BuyText, first.cost.Color);
         Assert.True(first.buttonControl!.interactable);
 
         // Scrolled wholly out of view while the balance drops, then back: right as soon as it shows.
@@ -298,7 +298,7 @@ public sealed class ShopTests : PlayFixture
         Settings.Coin = 0;
         scroll.ScrollTo(0);
         Host.Step();
-        Assert.Equal(ShopTemplates.PriceDisableColor, first.cost.Color);
+        Assert.Equal(UiStyle.BuyTextDisabled, first.cost.Color);
         Assert.False(first.buttonControl.interactable);
     }
 

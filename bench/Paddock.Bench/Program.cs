@@ -1,7 +1,7 @@
 using System.Globalization;
 using Paddock.Bench;
 
-// dotnet run -c Release --project bench/Paddock.Bench -- --bench [--frames N]
+// dotnet run -c Release --project bench/Paddock.Bench -- --bench [--frames N] [--alloc-types]
 if (!args.Contains("--bench"))
 {
     Console.WriteLine("usage: Paddock.Bench --bench [--frames N]");
@@ -13,6 +13,14 @@ if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyle
 {
     Console.Error.WriteLine("--frames needs a positive whole number");
     return 2;
+}
+if (args.Contains("--alloc-types"))
+{
+    // Only the play scene, many frames: each sampled tick stands for about 100 KB of one type.
+    using var sampler = new AllocationSampler();
+    PlayBench.Sampler = sampler;
+    PlayBench.Run(frames);
+    return 0;
 }
 #if DEBUG
 Console.WriteLine("warning: a Debug build; run with -c Release for real numbers");

@@ -195,7 +195,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             lock (gate)
             {
                 if (savedVersion == changeVersion) return true;
-                snapshot = new Dictionary<string, object>(values, StringComparer.Ordinal);
+                snapshot = CopyValues();
                 version = changeVersion;
             }
             try

@@ -13,6 +13,20 @@ public interface IPreferences
     void SetFloat(string key, float value);
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Stores <paramref name="state"/> as the string <paramref name="text"/> makes of it, formatted only
+    /// when the key is read as a string or saved. A store that cannot defer stores the string at once.
+    /// </summary>
+    void SetDeferred<TState>(string key, DeferredText<TState> text, TState state) where TState : struct =>
+        SetString(key, text.Format(state));
+
+    /// <summary>True with the state when <paramref name="key"/> still holds what was stored through <paramref name="text"/>.</summary>
+    bool TryGetDeferred<TState>(string key, DeferredText<TState> text, out TState state) where TState : struct
+    {
+        state = default;
+        return false;
+    }
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();

@@ -22,7 +22,37 @@ public class MemoryPreferences : IPreferences
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (gate) return values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var v)) return defaultValue;
+            return v switch { string s => s, DeferredText d => d.Text, _ => defaultValue };
+        }
+    }
+
+    public void SetDeferred<TState>(string key, DeferredText<TState> text, TState state) where TState : struct
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(text);
+        lock (gate)
+        {
+            text.State = state;
+            values[key] = text;
+        }
+        Changed();
+    }
+
+    public bool TryGetDeferred<TState>(string key, DeferredText<TState> text, out TState state) where TState : struct
+    {
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var v) && ReferenceEquals(v, text))
+            {
+                state = text.State;
+                return true;
+            }
+        }
+        state = default;
+        return false;
     }
 
     public void SetInt(string key, int value) => Set(key, value);
@@ -56,7 +86,16 @@ public class MemoryPreferences : IPreferences
     /// <summary>A copy of every entry, for saving and for tests.</summary>
     public Dictionary<string, object> Snapshot()
     {
-        lock (gate) return new Dictionary<string, object>(values, StringComparer.Ordinal);
+        lock (gate) return CopyValues();
+    }
+
+    /// <summary>The entries as the save holds them (deferred text formatted); call under <see cref="gate"/>.</summary>
+    protected Dictionary<string, object> CopyValues()
+    {
+        var copy = new Dictionary<string, object>(values, StringComparer.Ordinal);
+        foreach (var (key, value) in values)
+            if (value is DeferredText text) copy[key] = text.Text;
+        return copy;
     }
 
     /// <summary>

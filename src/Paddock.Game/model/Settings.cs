@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Storage;
 using Tarvel.Common;
 
 namespace Paddock.Game.Model;
@@ -8,8 +9,9 @@ namespace Paddock.Game.Model;
 /// The stored settings: the coin balance, the saved game, the rating flag and two unused level keys.
 /// Rules it keeps:
 /// - the balance lives only in the store: every read reads "COIN", every write stores it at once and
-///   dispatches <see cref="EventKey.OnCoinChanged"/> with the new balance; a read parses the stored text
-///   only when it differs from the text last seen, so the lap-by-lap reads stay cheap;
+///   dispatches <see cref="EventKey.OnCoinChanged"/> with the new balance; the store formats its text only
+///   when it saves (or the key is read as text), and a read parses stored text only when it differs from
+///   the text last seen, so the lap-by-lap writes and reads stay cheap;
 /// - every read of <see cref="GameData"/> builds a new, independent object;
 /// - a damaged "GAMEDATA" or "COIN" never stops the game: the damaged text is kept under a backup key,
 ///   an error is logged, and what is sound is loaded (repaired), or a fresh game, or a balance of 0.
@@ -27,6 +29,8 @@ public static class Settings
 
     static string? lastCoinText;
     static SecuredDouble lastCoin;
+    // The balance as the store keeps it between saves: its JSON is made when the store saves, not per lap.
+    static readonly DeferredText<SecuredDouble> coinText = new(static coin => coin.ToJson());
 
     /// <summary>The saved game (a new object on every read), or none when no game was saved.</summary>
     public static GameData? GameData
@@ -62,6 +66,7 @@ public static class Settings
     {
         get
         {
+            if (Preferences.Store.TryGetDeferred(StoredKeys.COIN, coinText, out var stored)) return stored;
             var text = IPlayerPrefs.GetString(StoredKeys.COIN, "");
             if (text.Length == 0) return default;
             if (string.Equals(text, lastCoinText, StringComparison.Ordinal)) return lastCoin;
@@ -72,10 +77,7 @@ public static class Settings
         }
         set
         {
-            var text = value.ToJson();
-            IPlayerPrefs.SetString(StoredKeys.COIN, text);
-            lastCoinText = text;
-            lastCoin = value;
+            Preferences.Store.SetDeferred(StoredKeys.COIN, coinText, value);
             EventDispatcher.Instance.Dispatch(EventKey.OnCoinChanged, value);
         }
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Serialization;
+using Paddock.Engine.Storage;
 
 namespace Paddock.Game.Model;
 
@@ -44,7 +45,27 @@ public sealed class Statistics
         return new Statistics();
     }
 
-    public void Save() => IPlayerPrefs.SetString(StoredKeys.STATISTICS, Json.ToJson(this));
+    // The store keeps a copy of the figures between saves and makes their JSON only when it saves.
+    static readonly DeferredText<Figures> storedText = new(static figures => Json.ToJson(figures.ToStatistics()));
+
+    public void Save() => Preferences.Store.SetDeferred(StoredKeys.STATISTICS, storedText, new Figures(this));
+
+    /// <summary>True while the store holds the figures last saved by <see cref="Save"/> (nothing else wrote them since).</summary>
+    public static bool StillAsSaved() => Preferences.Store.TryGetDeferred(StoredKeys.STATISTICS, storedText, out _);
+
+    /// <summary>A copy of the figures as one value.</summary>
+    readonly struct Figures(Statistics s)
+    {
+        readonly double timePlayed = s.timePlayed, coinsEarned = s.coinsEarned;
+        readonly long petsBought = s.petsBought, merges = s.merges, laps = s.laps, boxesOpened = s.boxesOpened, videosWatched = s.videosWatched;
+        readonly int bestPet = s.bestPet;
+
+        public Statistics ToStatistics() => new()
+        {
+            timePlayed = timePlayed, petsBought = petsBought, merges = merges, bestPet = bestPet,
+            coinsEarned = coinsEarned, laps = laps, boxesOpened = boxesOpened, videosWatched = videosWatched,
+        };
+    }
 
     /// <summary>What makes these figures impossible, or none.</summary>
     public string? Problem()

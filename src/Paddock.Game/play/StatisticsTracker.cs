@@ -23,7 +23,6 @@ public sealed class StatisticsTracker : Component
     double mark;
     // The figures as this tracker last stored them; read again only when the store holds something else (an import).
     Statistics? cached;
-    string? cachedText;
 
     public static StatisticsTracker? Instance
     {
@@ -55,7 +54,8 @@ public sealed class StatisticsTracker : Component
         this.Listen(EventKey.OPEN_GIFT, () => Count(s => s.boxesOpened++));
         this.Listen(EventKey.LAP_DONE, () => Count(s => s.laps++));
         this.Listen(EventKey.VIDEO_WATCHED, () => Count(s => s.videosWatched++));
-        this.Listen(EventKey.COIN_EARNED, paid => Count(s => s.coinsEarned += paid is SecuredDouble coins && coins.Value > 0 ? coins.Value : 0));
+        this.Listen(EventKey.COIN_EARNED, paid => Count(static (s, amount) => s.coinsEarned += amount,
+            paid is SecuredDouble coins && coins.Value > 0 ? coins.Value : 0));
         this.Listen(EventKey.LOAD_LEVEL, () => Count(_ => { }));
     }
 
@@ -68,21 +68,21 @@ public sealed class StatisticsTracker : Component
 
     Statistics Stored()
     {
-        var text = IPlayerPrefs.GetString(StoredKeys.STATISTICS, "");
-        if (cached is null || !string.Equals(text, cachedText, StringComparison.Ordinal)) cached = Statistics.Load();
+        if (cached is null || !Statistics.StillAsSaved()) cached = Statistics.Load();
         return cached;
     }
 
-    void Count(Action<Statistics> change)
+    void Count(Action<Statistics> change) => Count(static (s, change) => change(s), change);
+
+    void Count<T>(Action<Statistics, T> change, T argument)
     {
         var stats = Stored();
         stats.timePlayed += Unstored;
         mark = Scene.Time.TimeAsDouble;
-        change(stats);
+        change(stats, argument);
         if (Game.Instance?.SubGame?.GameData is { } data) stats.bestPet = Math.Max(stats.bestPet, data.ValueMax);
         if (!double.IsFinite(stats.coinsEarned)) stats.coinsEarned = double.MaxValue;
         stats.Save();
-        cachedText = IPlayerPrefs.GetString(StoredKeys.STATISTICS, "");
     }
 
     protected override void OnApplicationQuit() => Flush();

@@ -19,13 +19,16 @@ public abstract class EventObserver<T, K, V> : Singleton<T>
     where T : EventObserver<T, K, V>, new()
     where K : notnull
 {
-    public readonly Dictionary<K, OrderedDictionary<ListenerId, Action<V>>> observerDictionary = new();
+    public readonly Dictionary<K, Listeners<V>> observerDictionary = new();
+
+    readonly List<ListenerId[]> idBuffers = [];
+    int depth;
 
     public void Register(K key, ListenerId id, Action<V> callback)
     {
         if (!observerDictionary.TryGetValue(key, out var map))
         {
-            map = new OrderedDictionary<ListenerId, Action<V>>();
+            map = new Listeners<V>();
             observerDictionary[key] = map;
         }
         map[id] = callback;
@@ -47,21 +50,59 @@ public abstract class EventObserver<T, K, V> : Singleton<T>
         {
             var count = map.Count;
             if (count == 0) return;
-            var ids = ArrayPool<ListenerId>.Shared.Rent(count);
+            // The listeners as they were when the dispatch began, in a buffer of this nesting depth (a
+            // listener may dispatch again), kept for the next dispatch: dispatching allocates nothing.
+            if (depth == idBuffers.Count) idBuffers.Add([]);
+            var ids = idBuffers[depth];
+            if (ids.Length < count) idBuffers[depth] = ids = new ListenerId[Math.Max(count, ids.Length * 2)];
+            depth++;
             try
             {
-                for (var i = 0; i < count; i++) ids[i] = map.GetAt(i).Key;
+                for (var i = 0; i < count; i++) ids[i] = map.IdAt(i);
                 for (var i = 0; i < count; i++)
                     if (map.TryGetValue(ids[i], out var callback)) callback(value);
             }
             finally
             {
-                ArrayPool<ListenerId>.Shared.Return(ids, clearArray: true);
+                depth--;
+                Array.Clear(ids, 0, count);
             }
             return;
         }
         if (showDebugLog)
             Log.Info($"[EventDispatcher{typeof(K).Name}] No dispatch to send: (key:{key}, action:{value})");
+    }
+}
+
+/// <summary>
+/// The listeners of one key in the order they first registered; registering again replaces the callback
+/// in its place. (An ordered dictionary boxed the listener on every look-up: a dispatch allocated.)
+/// </summary>
+public sealed class Listeners<V>
+{
+    readonly Dictionary<ListenerId, Action<V>> callbacks = [];
+    readonly List<ListenerId> order = [];
+
+    public int Count => order.Count;
+
+    public IEnumerable<Action<V>> Values => order.Select(id => callbacks[id]);
+
+    public ListenerId IdAt(int index) => order[index];
+
+    public Action<V> this[ListenerId id]
+    {
+        set
+        {
+            if (callbacks.TryAdd(id, value)) order.Add(id);
+            else callbacks[id] = value;
+        }
+    }
+
+    public bool TryGetValue(ListenerId id, out Action<V> callback) => callbacks.TryGetValue(id, out callback!);
+
+    public void Remove(ListenerId id)
+    {
+        if (callbacks.Remove(id)) order.Remove(id);
     }
 }
 

@@ -17,7 +17,14 @@ public sealed class MoveTween : Tween
         Target = target;
     }
 
-    public Vector3 Target { get; }
+    public Vector3 Target { get; private set; }
+
+    /// <summary>Plays the move again from wherever the object then is, to <paramref name="target"/>.</summary>
+    public void Replay(Vector3 target)
+    {
+        Target = target;
+        Replay();
+    }
 
     protected override void Begin() => from = local ? transform.LocalPosition : transform.Position;
 

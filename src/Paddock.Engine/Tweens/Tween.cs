@@ -33,12 +33,16 @@ public abstract class Tween : IWaitable
 {
     double elapsed;
     double delayLeft;
+    double delay;
+    TweenRunner? runner;
     float timeScale = 1f;
     int loops = 1;
     bool begun;
     internal Action? onComplete;
     internal Action? onStepComplete;
     internal int createdFrame;
+    // True while the runner's list holds this tween (a finished one leaves it at the end of the pass).
+    internal bool listed;
 
     protected Tween(float duration) => Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
 
@@ -81,7 +85,24 @@ public abstract class Tween : IWaitable
 
     internal void SetDelay(float seconds)
     {
-        if (!begun) delayLeft = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+        if (!begun) delay = delayLeft = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+    }
+
+    /// <summary>
+    /// Plays this tween again from its start, with the same target, settings and callbacks (its owner
+    /// keeps it to show the same effect again without making a new one); one still running starts over.
+    /// The target's start value is read again when the delay has passed. Not for a tween tied to an
+    /// object that is gone: that one stays done.
+    /// </summary>
+    public void Replay()
+    {
+        if (runner is null || !TargetAlive) return;
+        IsDone = false;
+        begun = false;
+        elapsed = 0;
+        delayLeft = delay;
+        CompletedLoops = 0;
+        runner.Add(this);
     }
 
     /// <summary>Stops the tween. With <paramref name="complete"/>, first jumps to the end and calls OnComplete.</summary>
@@ -166,6 +187,7 @@ public abstract class Tween : IWaitable
     static T Start<T>(Scene scene, T tween, GameObject? link) where T : Tween
     {
         tween.Link = link;
+        tween.runner = scene.Tweens;
         return scene.Tweens.Add(tween);
     }
 

@@ -15,6 +15,7 @@ public sealed class TweenRunner
 {
     readonly Scene scene;
     readonly List<Tween> tweens = new();
+    static readonly Tween Vacated = Finished();
     bool updating;
 
     internal TweenRunner(Scene scene) => this.scene = scene;
@@ -36,7 +37,10 @@ public sealed class TweenRunner
     internal T Add<T>(T tween) where T : Tween
     {
         tween.createdFrame = scene.Time.FrameCount;
+        // A tween played again goes to the end, as a new one would: its old place gets a finished stand-in.
+        if (tween.listed) tweens[tweens.IndexOf(tween)] = Vacated;
         tweens.Add(tween);
+        tween.listed = true;
         return tween;
     }
 
@@ -70,6 +74,7 @@ public sealed class TweenRunner
         {
             var tween = tweens[i];
             if (!tween.IsDone) tweens[kept++] = tween;
+            else tween.listed = false;
         }
         if (kept < tweens.Count) tweens.RemoveRange(kept, tweens.Count - kept);
     }
@@ -94,6 +99,15 @@ public sealed class TweenRunner
     {
         // Callbacks may call this mid-pass; the list is compacted when the pass ends.
         for (var i = 0; i < tweens.Count; i++) tweens[i].Kill();
-        if (!updating) tweens.Clear();
+        if (updating) return;
+        foreach (var tween in tweens) tween.listed = false;
+        tweens.Clear();
+    }
+
+    static Tween Finished()
+    {
+        var tween = new DelayTween(0);
+        tween.Abort();
+        return tween;
     }
 }

@@ -32,29 +32,44 @@ public sealed class CoinCollectText : Component
     public bool Recycle;
     public Vector3 p = new(0, 1.4f, 0);
 
+    // This copy's own tweens and callbacks, made the first time and played again on every later showing.
+    MoveTween? rise;
+    FadeTween? textFade, iconFade;
+    DelayTween? iconWait;
+    Action? fadeOut, finish;
+
     /// <summary>True from becoming active until the last fade has ended.</summary>
     public bool IsAnimating { get; private set; }
 
     public void SetText(object? value)
     {
         if (text3D is null) return;
-        text3D.Text = value is SecuredDouble amount ? amount.FormattedString : "";
+        text3D.Text = value is SecuredDouble amount ? AmountTexts.Of(amount) : "";
     }
 
     protected override void OnEnable()
     {
         IsAnimating = true;
         var target = Transform.LocalPosition with { Y = h };
-        Tween.MoveLocal(Transform, target, RiseSeconds).SetEase(Ease.OutExpo).OnComplete(FadeOut);
+        if (rise is not null) rise.Replay(target);
+        else rise = Tween.MoveLocal(Transform, target, RiseSeconds).SetEase(Ease.OutExpo).OnComplete(fadeOut ??= FadeOut);
     }
 
     void FadeOut()
     {
-        if (text3D is not null) Tween.Fade(text3D, 0f, FadeSeconds);
+        finish ??= Finish;
+        if (text3D is not null)
+        {
+            if (textFade is not null) textFade.Replay();
+            else textFade = Tween.Fade(text3D, 0f, FadeSeconds);
+        }
         if (meshRenderer is not null)
-            Tween.Fade(meshRenderer, 0f, FadeSeconds).SetDelay(IconFadeDelay).OnComplete(Finish);
-        else
-            Tween.Delay(IconFadeDelay + FadeSeconds, Finish).SetLink(GameObject);
+        {
+            if (iconFade is not null) iconFade.Replay();
+            else iconFade = Tween.Fade(meshRenderer, 0f, FadeSeconds).SetDelay(IconFadeDelay).OnComplete(finish);
+        }
+        else if (iconWait is not null) iconWait.Replay();
+        else iconWait = Tween.Delay(IconFadeDelay + FadeSeconds, finish).SetLink(GameObject);
     }
 
     void Finish()

@@ -24,6 +24,8 @@ public sealed class CollectCoinEffect : Component
     public ParticleSystem? particle;
 
     ObjectPool? pool;
+    // Pulses close together each play their own pair of tweens, as they always did; a finished pair is played again.
+    readonly List<Pulse> pulses = [];
 
     public ObjectPool? Pool => pool;
 
@@ -36,11 +38,41 @@ public sealed class CollectCoinEffect : Component
         particle?.Play();
         if (start is not null && start.GameObject.IsAlive)
         {
-            var node = start;
-            Tween.Scale(node, PulseScale, PulseSeconds).SetEase(Ease.OutBack)
-                .OnComplete(() => Tween.Scale(node, 1f, PulseSeconds).SetDelay(PulseSeconds));
+            FreePulse(start).Play();
         }
         pool ??= new ObjectPool(Scene, coinPrefab);
         pool.Spawn(Transform)?.GetComponent<CoinCollectText>()?.SetText(amount);
+    }
+
+    Pulse FreePulse(Transform node)
+    {
+        foreach (var pulse in pulses)
+            if (pulse.Node == node && pulse.IsDone) return pulse;
+        var made = new Pulse(node);
+        pulses.Add(made);
+        return made;
+    }
+
+    /// <summary>Up to <see cref="PulseScale"/>, and after <see cref="PulseSeconds"/> back to 1.</summary>
+    sealed class Pulse(Transform node)
+    {
+        ScaleTween? up, down;
+        Action? startDown;
+
+        public Transform Node => node;
+
+        public bool IsDone => (up?.IsDone ?? true) && (down?.IsDone ?? true);
+
+        public void Play()
+        {
+            if (up is not null) up.Replay();
+            else up = Tween.Scale(node, PulseScale, PulseSeconds).SetEase(Ease.OutBack).OnComplete(startDown ??= StartDown);
+        }
+
+        void StartDown()
+        {
+            if (down is not null) down.Replay();
+            else down = Tween.Scale(node, 1f, PulseSeconds).SetDelay(PulseSeconds);
+        }
     }
 }

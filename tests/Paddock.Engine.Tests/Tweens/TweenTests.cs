@@ -290,4 +290,76 @@ public class TweenTests
         scene.Frame(0.1f);
         Assert.Equal(6, waiter.ResumedFrame);
     }
+
+    [Fact]
+    public void A_replayed_tween_starts_over_from_where_its_target_then_is_and_completes_once_per_play()
+    {
+        var scene = new Scene();
+        var obj = scene.CreateObject("obj");
+        var completions = 0;
+        var move = Tween.MoveLocal(obj.Transform, new Vector3(2, 0, 0), 0.2f).SetDelay(0.1f).OnComplete(() => completions++);
+        Run(scene, 4);
+        Assert.Equal(1, completions);
+        Assert.Equal(new Vector3(2, 0, 0), obj.Transform.LocalPosition, Near);
+
+        obj.Transform.LocalPosition = new Vector3(0, 4, 0);
+        move.Replay(new Vector3(0, 8, 0));
+        Assert.False(move.IsDone);
+        Run(scene, 1);
+        Assert.Equal(new Vector3(0, 4, 0), obj.Transform.LocalPosition, Near); // its delay again
+        Run(scene, 1);
+        Assert.InRange(obj.Transform.LocalPosition.Y, 4.5f, 7.9f);
+        Run(scene, 5);
+        Assert.Equal(new Vector3(0, 8, 0), obj.Transform.LocalPosition, Near);
+        Assert.Equal(2, completions);
+        Assert.Equal(0, scene.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_tween_replayed_from_its_own_completion_runs_once_a_frame_and_after_the_tweens_made_before_it()
+    {
+        var scene = new Scene();
+        var obj = scene.CreateObject("obj");
+        var plays = 0;
+        ScaleTween? pulse = null;
+        pulse = Tween.Scale(obj.Transform, 3f, 0.2f).OnComplete(() =>
+        {
+            if (++plays < 3) pulse!.Replay();
+        });
+        // A later tween on the same object: while both run, the one (re)started last has the last word.
+        Run(scene, 1);
+        Tween.Scale(obj.Transform, 5f, 10f);
+        Run(scene, 1);
+        Assert.Equal(1, plays);
+        Assert.Equal(2, scene.Tweens.Count);
+        Run(scene, 1);
+        Assert.Equal(3f, obj.Transform.LocalScale.X, 0.1f);
+        Run(scene, 1);
+        Assert.Equal(2, plays);
+        Run(scene, 2);
+        Assert.Equal(3, plays);
+        Assert.Equal(1, scene.Tweens.Count);
+
+        scene.Tweens.KillAll();
+        pulse!.Replay();
+        Assert.Equal(1, scene.Tweens.Count);
+        Run(scene, 2);
+        Assert.Equal(4, plays);
+    }
+
+    [Fact]
+    public void A_tween_whose_object_is_gone_stays_done_when_replayed()
+    {
+        var scene = new Scene();
+        var obj = scene.CreateObject("obj");
+        var completions = 0;
+        var scale = Tween.Scale(obj.Transform, 2f, 0.1f).OnComplete(() => completions++);
+        Run(scene, 2);
+        obj.Destroy();
+        Run(scene, 1);
+        scale.Replay();
+        Assert.True(scale.IsDone);
+        Run(scene, 2);
+        Assert.Equal(1, completions);
+    }
 }

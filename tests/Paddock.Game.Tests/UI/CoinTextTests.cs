@@ -91,6 +91,35 @@ public sealed class CoinTextTests : EffectFixture
     }
 
     [Fact]
+    public void Pulses_close_together_each_play_and_later_ones_play_as_the_first_did()
+    {
+        // Two laps in one frame, then one more a moment later: each shows its own coin, the counter pulses.
+        Collect(5);
+        Collect(7);
+        Host.Advance(0.15f);
+        Collect(9);
+        Assert.Equal(["5", "7", "9"], Texts().Select(t => t.text3D!.Text));
+        Host.Advance(0.1f);
+        Assert.Equal(new Vector3(CollectCoinEffect.PulseScale), pulse.Transform.LocalScale);
+        Host.Advance(1.6f);
+        Assert.Equal(Vector3.One, pulse.Transform.LocalScale);
+        Assert.All(Texts(), t => Assert.False(t.GameObject.ActiveSelf));
+
+        for (var round = 0; round < 2; round++)
+        {
+            Collect(5);
+            Host.Advance(0.1f);
+            Assert.Equal(new Vector3(CollectCoinEffect.PulseScale), pulse.Transform.LocalScale);
+            Host.Advance(0.15f);
+            Assert.True(pulse.Transform.LocalScale.X > 1f, "it holds the pulse for a moment");
+            Host.Advance(0.1f);
+            Assert.Equal(Vector3.One, pulse.Transform.LocalScale);
+            Host.Advance(1.6f);
+        }
+        Assert.Equal(3, effect.Pool!.CreatedCount);
+    }
+
+    [Fact]
     public void An_inactive_effect_ignores_collections()
     {
         effect.GameObject.SetActive(false);

@@ -21,6 +21,7 @@ public static class OfflineDailyTemplates
     public const string DoubleCaption = "x2";
     public const string CalendarCaption = "Daily";
     public const string WaitingMark = "!";
+    public const string VideoMarkName = "VideoMark";
 
     static readonly Vector2 DayCell = new(200, 230);
     const int DayColumns = 4;
@@ -81,7 +82,21 @@ public static class OfflineDailyTemplates
         popup.capText.GameObject.SetActive(false);
         UiFactory.Button(panel.Transform, "Collect", CollectCaption, UiStyle.Primary, UiStyle.ButtonSize, new Vector2(-190, 250), popup.Collect);
         var x2 = UiFactory.Button(panel.Transform, "X2Coin", DoubleCaption, UiStyle.Secondary, UiStyle.ButtonSize, new Vector2(190, 250), popup.X2);
+        AddVideoMark(x2);
         popup.x2Coin = x2.GameObject;
+    }
+
+    /// <summary>
+    /// A small film camera left of the caption, which moves right to make room: the button plays a video
+    /// before it pays.
+    /// </summary>
+    static void AddVideoMark(RippleButton button)
+    {
+        var mark = UiFactory.Element(button.Transform, VideoMarkName, new Vector2(96, 56), new Vector2(-80, -6));
+        UiFactory.Image(mark.Transform, "Body", Color.White, new Vector2(64, 52), new Vector2(-16, 0), 12);
+        UiFactory.Image(mark.Transform, "Lens", Color.White, new Vector2(26, 36), new Vector2(33, 0), 6);
+        UiFactory.Image(mark.Transform, "Reel", UiStyle.Secondary, new Vector2(22, 22), new Vector2(-16, 0), 11);
+        if (UiFactory.CaptionOf(button) is { } caption) caption.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(40, -6);
     }
 
     static void BuildDailyRewardPopup(GameObject root)

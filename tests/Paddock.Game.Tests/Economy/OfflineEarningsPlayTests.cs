@@ -22,6 +22,9 @@ public sealed class OfflineEarningsPlayTests : EconomyPlayFixture
         return 2 * Theme.SquareExpression(2)!.bonusBase.Value + Theme.SquareExpression(1)!.bonusBase.Value;
     }
 
+    static bool Within(Rect inner, Rect outer) =>
+        inner.Left >= outer.Left && inner.Right <= outer.Right && inner.Top >= outer.Top && inner.Bottom <= outer.Bottom;
+
     OfflineCoinPopup Popup => Assert.IsType<OfflineCoinPopup>(Stack.Current);
     GameObject X2Button => Popup.x2Coin!;
 
@@ -102,6 +105,14 @@ public sealed class OfflineEarningsPlayTests : EconomyPlayFixture
         var paid = 600 * bonus / 200;
         Assert.True(X2Button.ActiveSelf);
         var popup = Popup;
+        // The button says it plays a video: a film mark beside its unchanged caption, both on its face.
+        var face = X2Button.GetComponent<UIRect>()!.ScreenRect;
+        var mark = X2Button.Transform.Find(Paddock.Game.SceneSetup.OfflineDailyTemplates.VideoMarkName)!;
+        Assert.True(mark.GameObject.ActiveInHierarchy);
+        Assert.All(mark.GameObject.GetComponentsInChildren<UIImage>(), piece => Assert.True(Within(piece.GetComponent<UIRect>()!.ScreenRect, face)));
+        var caption = X2Button.GetComponentInChildren<UIText>()!;
+        Assert.Equal("x2", caption.Text);
+        Assert.True(caption.GetComponent<UIRect>()!.ScreenRect.Center.X > mark.GameObject.GetComponent<UIRect>()!.ScreenRect.Right);
 
         TapOn(X2Button);
         Assert.Equal(1, Presenter.Presented);

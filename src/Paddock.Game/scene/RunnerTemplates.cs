@@ -7,6 +7,7 @@ using Paddock.Engine.Tweens;
 using Paddock.Game.Economy;
 using Paddock.Game.Model;
 using Paddock.Game.Play;
+using Paddock.Game.UI;
 
 namespace Paddock.Game.SceneSetup;
 
@@ -213,9 +214,13 @@ public static class RunnerTemplates
 
     static PetVelocity BuildIncomeLabel(Scene scene, Transform canvas)
     {
-        var text = Paddock.Engine.Interface.Label.Add(canvas, "Income", "", 44, IncomeColor, bold: true);
-        text.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(420, 70), new Vector2(0, 190));
+        // The same dark pill as the coin counter keeps the figure readable over the scenery; it hugs the text.
+        var plate = UiFactory.Image(canvas, "Income", PlayTuning.PanelColor, new Vector2(TextPlate.MinimumWidth, 64), new Vector2(0, 190),
+            cornerRadius: 32, anchor: new Vector2(0.5f, 0f));
+        var text = Paddock.Engine.Interface.Label.Add(plate.Transform, "Text", "", 44, IncomeColor, bold: true);
+        text.GetComponent<UIRect>()!.Stretch();
         text.OutlineColor = Color.FromHex("#3E2723");
+        plate.AddComponent<TextPlate>().text = text;
         var income = text.AddComponent<PetVelocity>();
         income.text = text;
         return income;

@@ -24,6 +24,8 @@ public sealed class GameWindow : IDisposable
     readonly string folder;
     Process? game;
     string window = "";
+    // What the game printed, so a window that never shows can say why.
+    readonly System.Collections.Concurrent.ConcurrentQueue<string> printed = new();
 
     public GameWindow(string display, string folderPrefix)
     {
@@ -69,6 +71,8 @@ public sealed class GameWindow : IDisposable
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         game = Process.Start(start)!;
+        game.OutputDataReceived += (_, e) => { if (e.Data is not null) printed.Enqueue(e.Data); };
+        game.ErrorDataReceived += (_, e) => { if (e.Data is not null) printed.Enqueue(e.Data); };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         window = WaitForWindow();
@@ -164,9 +168,11 @@ public sealed class GameWindow : IDisposable
         {
             var id = FindWindow();
             if (id.Length > 0) return id;
+            if (game!.HasExited)
+                Assert.Fail($"the game ended with code {game.ExitCode} before its window appeared:\n{Printed()}");
             Thread.Sleep(200);
         }
-        Assert.Fail("the game's window did not appear within a minute");
+        Assert.Fail($"the game's window did not appear within a minute; it printed:\n{Printed()}");
         return "";
     }
 
@@ -223,6 +229,8 @@ public sealed class GameWindow : IDisposable
     static string? Which(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
         .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
+    string Printed() => string.Join('\n', printed.TakeLast(40));
 
     void Kill()
     {

@@ -26,8 +26,15 @@ public class SecuredDoubleTests : GameFixture
     [InlineData(double.PositiveInfinity, "Infinity or NaN")]
     [InlineData(double.NegativeInfinity, "Infinity or NaN")]
     [InlineData(double.NaN, "Infinity or NaN")]
-    public void FormattedString_follows_the_unit_table(double value, string expected) =>
+    public void FormattedString_follows_the_unit_table(double value, string expected)
+    {
         Assert.Equal(expected, new SecuredDouble(value).FormattedString);
+        // A counter that already shows the text keeps its string; one showing something else gets the text.
+        var shown = new string(expected.AsSpan());
+        Assert.Same(shown, new SecuredDouble(value).FormattedStringOr(shown));
+        Assert.Equal(expected, new SecuredDouble(value).FormattedStringOr(expected + "0"));
+        Assert.Equal(expected, new SecuredDouble(value).FormattedStringOr(null));
+    }
 
     [Theory]
     [InlineData(1500, "2K")]

@@ -109,9 +109,14 @@ public sealed class PetRun : Component
         var paid = Coin;
         Settings.AddCoin(paid);
         SoundManager.Instance.PlayCollectSound();
-        EventDispatcher.Instance.Dispatch(EventKey.COIN_COLLECTED, paid);
-        EventDispatcher.Instance.Dispatch(EventKey.LAP_DONE, paid);
+        // A runner pays the same lap after lap: the amount is boxed for the events once, not per lap.
+        if (paidBox is not SecuredDouble last || BitConverter.DoubleToInt64Bits(last.Value) != BitConverter.DoubleToInt64Bits(paid.Value))
+            paidBox = paid;
+        EventDispatcher.Instance.Dispatch(EventKey.COIN_COLLECTED, paidBox);
+        EventDispatcher.Instance.Dispatch(EventKey.LAP_DONE, paidBox);
     }
+
+    object? paidBox;
 
     public void TapRun()
     {

@@ -24,6 +24,6 @@ public sealed class CoinView : Component
 
     void Show(SecuredDouble coin)
     {
-        if (text is not null) text.Text = coin.FormattedString;
+        if (text is not null) text.Text = coin.FormattedStringOr(text.Text);
     }
 }

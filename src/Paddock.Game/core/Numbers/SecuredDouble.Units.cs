@@ -45,6 +45,24 @@ public readonly partial struct SecuredDouble
     /// <summary>The text shown for every amount of coins.</summary>
     public string FormattedString => ToString(FindUnit(), "0.##");
 
+    /// <summary>
+    /// <see cref="FormattedString"/>, but <paramref name="shown"/> itself when it already reads so: a counter
+    /// updated on every lap makes a new string only when what it shows changes.
+    /// </summary>
+    public string FormattedStringOr(string? shown)
+    {
+        var value = Value;
+        if (!double.IsFinite(value)) return FormattedString is var odd && odd == shown ? shown : odd;
+        var unit = FindUnit();
+        var scaled = unit.exponent == 0 ? value : value / Math.Pow(10, unit.exponent);
+        Span<char> text = stackalloc char[64];
+        if (!scaled.TryFormat(text, out var written, "0.##", CultureInfo.InvariantCulture)
+            || written + unit.name.Length > text.Length) return FormattedString;
+        unit.name.AsSpan().CopyTo(text[written..]);
+        written += unit.name.Length;
+        return shown is not null && shown.AsSpan().SequenceEqual(text[..written]) ? shown : new string(text[..written]);
+    }
+
     public string RoundedString => ToString(FindUnit(), "0.");
 
     static Unit[] BuildUnit0()

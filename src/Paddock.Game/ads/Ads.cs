@@ -1,10 +1,10 @@
 namespace Paddock.Game.Advertising;
 
 /// <summary>
-/// One advertisement of the network: the ad unit it loads and its kind.
+/// One advertisement of the network that the game can initialise, show and release: the ad unit it loads and its kind.
 /// Only <see cref="Type.Rewarded"/> is ever requested or shown by the game.
 /// </summary>
-public abstract class Ads : IMedia
+public abstract class Ads
 {
     public enum Type
     {

@@ -107,7 +107,7 @@ public static class Media
         get
         {
             foreach (var ads in adss)
-                if (ads is AdLoader { Playing: true }) return true;
+                if (ads is RewardedAdLoader { Playing: true }) return true;
             return false;
         }
     }

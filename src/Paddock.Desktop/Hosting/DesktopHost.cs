@@ -74,6 +74,7 @@ public static class DesktopHost
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         // The window library's warnings while it makes the window say why a window could not be made.
+        WindowLibraryLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The font's glyphs are made while the window opens.
         var font = PreparedFont.StartMaking();

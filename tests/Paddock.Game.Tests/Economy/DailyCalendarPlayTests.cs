@@ -145,7 +145,7 @@ public sealed class DailyCalendarPlayTests : EconomyPlayFixture
         Assert.False(BadgeShown);
 
         CalendarNow = CalendarNow.AddDays(1);
-        Host.Step();
+        Host.Advance(0.3f);
         Assert.True(BadgeShown);
     }
 

@@ -61,7 +61,7 @@ public sealed class BuyPetMain : Component
     {
         if (Offer is not { } offer) return;
         var price = GetCost(offer);
-        coin.Text = price.FormattedString;
+        coin.Text = price.FormattedStringOr(coin.Text);
         var affordable = Settings.EnoughCoin(price);
         buttonControl.interactable = affordable;
         button.Sprite = affordable ? active : disable;

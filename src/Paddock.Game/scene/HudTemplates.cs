@@ -24,10 +24,6 @@ public static class HudTemplates
     static readonly Vector2 TopLeft = new(0, 0);
     static readonly Vector2 BottomRight = new(1, 1);
     static readonly Vector2 RatePanel = new(860, 700);
-    static readonly Color Badge = Color.FromHex("#E8413C");
-    static readonly Color Gold = Color.FromHex("#FFB400");
-    static readonly Color ShopColor = Color.FromHex("#FF8A3D");
-    static readonly Color SettingsColor = Color.FromHex("#7C8BB5");
 
     public static void Register(Scene scene)
     {
@@ -45,12 +41,12 @@ public static class HudTemplates
         var ui = root.AddComponent<GamePlayUI>();
         ui.upSpeedButton = upSpeedButton;
 
-        var settings = UiFactory.Button(root.Transform, "SettingsButton", "", SettingsColor, new Vector2(130, 130));
+        var settings = UiFactory.Button(root.Transform, "SettingsButton", "", UiStyle.SettingsButton, new Vector2(130, 130));
         Pin(settings, TopRight, new Vector2(-30, 40));
         Gear(settings.Transform);
         settings.onClick.AddListener(ui.OpenSettings);
 
-        var x2 = UiFactory.Image(root.Transform, "X2", Gold, new Vector2(170, 80), new Vector2(40, 165), 40, anchor: TopLeft);
+        var x2 = UiFactory.Image(root.Transform, "X2", UiStyle.Gold, new Vector2(170, 80), new Vector2(40, 165), 40, anchor: TopLeft);
         var x2Label = UiFactory.Label(x2.Transform, "Text", "x2", UiStyle.CaptionSize, Color.White, new Vector2(170, 80), bold: true);
         x2Label.OutlineColor = UiStyle.CaptionOutline;
         x2.GameObject.SetActive(false);
@@ -59,10 +55,10 @@ public static class HudTemplates
         x2.AddComponent<RippleButton>().onClick.AddListener(BadgeInfo.ShowX2);
 
         var control = root.AddComponent<ButtonControl>();
-        var shop = UiFactory.Button(root.Transform, "ShopButton", "Shop", ShopColor, new Vector2(190, 170));
+        var shop = UiFactory.Button(root.Transform, "ShopButton", "Shop", UiStyle.Orange, new Vector2(190, 170));
         Pin(shop, BottomRight, new Vector2(-30, -60));
         if (UiFactory.CaptionOf(shop) is { } caption) caption.FontSize = UiStyle.SmallSize * 1.1f;
-        var badge = UiFactory.Image(shop.Transform, "Notification", Badge, new Vector2(64, 64), new Vector2(14, -14), 32, anchor: TopRight);
+        var badge = UiFactory.Image(shop.Transform, "Notification", UiStyle.Alert, new Vector2(64, 64), new Vector2(14, -14), 32, anchor: TopRight);
         UiFactory.Label(badge.Transform, "Text", "!", UiStyle.SmallSize, Color.White, new Vector2(64, 64), bold: true);
         badge.GameObject.SetActive(false);
         shop.onClick.AddListener(ui.OpenShop);
@@ -107,7 +103,7 @@ public static class HudTemplates
             UiFactory.Image(button, "Tooth", Color.White, new Vector2(22, 22), at, 6);
         }
         UiFactory.Image(button, "Hub", Color.White, new Vector2(66, 66), new Vector2(0, -6), 33);
-        UiFactory.Image(button, "Hole", SettingsColor, new Vector2(26, 26), new Vector2(0, -6), 13);
+        UiFactory.Image(button, "Hole", UiStyle.SettingsButton, new Vector2(26, 26), new Vector2(0, -6), 13);
     }
 
     static void BuildRateMePopup(GameObject root)
@@ -120,7 +116,7 @@ public static class HudTemplates
         UiFactory.Label(panel.Transform, "Body", "A rating helps other players find us.", UiStyle.BodySize, UiStyle.Body,
             new Vector2(740, 160), new Vector2(0, top + 250));
         for (var i = 0; i < 5; i++)
-            UiFactory.Image(panel.Transform, "Star", Gold, new Vector2(80, 80), new Vector2((i - 2) * 110, top + 390), 40);
+            UiFactory.Image(panel.Transform, "Star", UiStyle.Gold, new Vector2(80, 80), new Vector2((i - 2) * 110, top + 390), 40);
         UiFactory.Button(panel.Transform, "RateButton", "Rate", UiStyle.Primary, UiStyle.ButtonSize,
             new Vector2(190, top + 570), popup.Rate);
         UiFactory.Button(panel.Transform, "LaterButton", "Later", UiStyle.Neutral, UiStyle.ButtonSize,

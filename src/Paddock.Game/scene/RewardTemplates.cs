@@ -31,21 +31,6 @@ public static class RewardTemplates
     /// <summary>Canvas units between the centres of two reward lines.</summary>
     public const float RewardSpacing = 250;
 
-    static readonly Color Ribbon = Color.FromHex("#FF8A3D");
-    static readonly Color RibbonLip = Color.FromHex("#D9602A");
-    static readonly Color Ink = UiStyle.Title;
-    static readonly Color SoftInk = UiStyle.Body;
-    static readonly Color Card = Color.White;
-    static readonly Color CardShadow = new(0.55f, 0.4f, 0.2f, 0.18f);
-    static readonly Color Glow = Color.FromHex("#FFE9A8");
-    static readonly Color Video = Color.FromHex("#3DA5F5");
-
-    static readonly Color BarBack = Color.FromHex("#3B2A5C");
-    static readonly Color BarFill = Color.FromHex("#7BE36A");
-    static readonly Color BadgeRim = Color.FromHex("#E0962A");
-    static readonly Color BadgeFace = Color.FromHex("#FFC83D");
-    static readonly Color BadgeOutline = Color.FromHex("#A8610F");
-
     /// <summary>Registers every template of this area in <paramref name="scene"/>, with the shipped reward sets.</summary>
     public static void Register(Scene scene)
     {
@@ -67,13 +52,13 @@ public static class RewardTemplates
         popup.rewardItemPrefab = RewardItemPath;
 
         popup.main = UiFactory.Element(panel, "Main", new Vector2(760, 700)).GameObject;
-        UiFactory.Label(popup.main.Transform, "Waiting", "Rewards on the way…", UiStyle.BodySize, SoftInk, new Vector2(760, 80));
+        UiFactory.Label(popup.main.Transform, "Waiting", "Rewards on the way…", UiStyle.BodySize, UiStyle.Body, new Vector2(760, 80));
 
         var finish = UiFactory.Element(panel, "Finish", new Vector2(760, 820));
         popup.finish = finish.GameObject;
         popup.finish.SetActive(false);
-        popup.levelTitle = UiFactory.Label(finish.Transform, "LevelTitle", "", UiStyle.TitleSize, Ink, new Vector2(760, 90), new Vector2(0, -290), bold: true);
-        UiFactory.Label(finish.Transform, "YouGot", "Your rewards", UiStyle.SmallSize, SoftInk, new Vector2(760, 60), new Vector2(0, -210));
+        popup.levelTitle = UiFactory.Label(finish.Transform, "LevelTitle", "", UiStyle.TitleSize, UiStyle.Title, new Vector2(760, 90), new Vector2(0, -290), bold: true);
+        UiFactory.Label(finish.Transform, "YouGot", "Your rewards", UiStyle.SmallSize, UiStyle.Body, new Vector2(760, 60), new Vector2(0, -210));
         popup.parent = UiFactory.Element(finish.Transform, "Rewards", new Vector2(760, 280), new Vector2(0, -20)).Transform;
         UiFactory.Button(finish.Transform, CollectButton, "Collect", UiStyle.Primary, UiStyle.WideButtonSize, new Vector2(0, 280), popup.OnClose);
     }
@@ -83,34 +68,34 @@ public static class RewardTemplates
         var size = new Vector2(220, 270);
         root.AddComponent<UIRect>().Place(new Vector2(0.5f), size);
         var item = root.AddComponent<RewardItem>();
-        UiFactory.Image(root.Transform, "Shadow", CardShadow, size, new Vector2(0, 10), 36);
-        UiFactory.Image(root.Transform, "Card", Card, size, default, 36);
+        UiFactory.Image(root.Transform, "Shadow", UiStyle.CardShadow, size, new Vector2(0, 10), 36);
+        UiFactory.Image(root.Transform, "Card", UiStyle.Card, size, default, 36);
         item.rim = UiFactory.Image(root.Transform, "IconRim", UiStyle.PanelEdge, new Vector2(140, 140), new Vector2(0, -40), 70);
         item.image = UiFactory.Image(root.Transform, "Icon", UiStyle.Panel, new Vector2(118, 118), new Vector2(0, -40), 59);
         item.glyph = UiFactory.Label(item.image.Transform, "Glyph", "", 76, Color.White, new Vector2(118, 118), bold: true);
-        item.count = UiFactory.Label(root.Transform, "Count", "", 50, Ink, new Vector2(210, 70), new Vector2(0, 85), bold: true);
+        item.count = UiFactory.Label(root.Transform, "Count", "", 50, UiStyle.Title, new Vector2(210, 70), new Vector2(0, 85), bold: true);
     }
 
     static void BuildNewPetPopup(GameObject root)
     {
         var popup = Frame<NewPetPopup>(root, new Vector2(860, 1120), "New Pet!", out var panel);
-        UiFactory.Image(panel, "Glow", Glow, new Vector2(540, 540), new Vector2(0, -90), 270);
+        UiFactory.Image(panel, "Glow", UiStyle.Glow, new Vector2(540, 540), new Vector2(0, -90), 270);
         popup.parent = ModelWindow(panel, "Stage", new Vector2(620, 620), new Vector2(0, -90), 1.7f, turning: true);
-        popup.petName = UiFactory.Label(panel, "PetName", "", UiStyle.TitleSize, Ink, new Vector2(760, 90), new Vector2(0, 270), bold: true);
-        UiFactory.Label(panel, "Joined", "joined your paddock!", UiStyle.SmallSize, SoftInk, new Vector2(760, 60), new Vector2(0, 340));
+        popup.petName = UiFactory.Label(panel, "PetName", "", UiStyle.TitleSize, UiStyle.Title, new Vector2(760, 90), new Vector2(0, 270), bold: true);
+        UiFactory.Label(panel, "Joined", "joined your paddock!", UiStyle.SmallSize, UiStyle.Body, new Vector2(760, 60), new Vector2(0, 340));
         UiFactory.Button(panel, GreatButton, "Great!", UiStyle.Primary, UiStyle.WideButtonSize, new Vector2(0, 450), popup.OnClose);
     }
 
     static void BuildChangePetPopup(GameObject root)
     {
         var popup = Frame<ChangePetPopup>(root, new Vector2(900, 960), "Upgrade!", out var panel);
-        UiFactory.Label(panel, "Offer", "Raise your new pet one level", UiStyle.SmallSize, SoftInk, new Vector2(800, 70), new Vector2(0, -330));
-        UiFactory.Image(panel, "Glow", Glow, new Vector2(380, 380), new Vector2(190, -50), 190);
+        UiFactory.Label(panel, "Offer", "Raise your new pet one level", UiStyle.SmallSize, UiStyle.Body, new Vector2(800, 70), new Vector2(0, -330));
+        UiFactory.Image(panel, "Glow", UiStyle.Glow, new Vector2(380, 380), new Vector2(190, -50), 190);
         popup.p2 = ModelWindow(panel, "Now", new Vector2(320, 320), new Vector2(-230, -30), 1.7f, turning: false);
         popup.p1 = ModelWindow(panel, "Next", new Vector2(420, 420), new Vector2(190, -50), 1.6f, turning: true);
-        var arrow = UiFactory.Label(panel, "Arrow", "»", 120, Ribbon, new Vector2(120, 140), new Vector2(-30, -30), bold: true);
-        arrow.OutlineColor = RibbonLip;
-        UiFactory.Button(panel, WatchButton, "Watch video", Video, new Vector2(560, 140), new Vector2(0, 290), popup.Change);
+        var arrow = UiFactory.Label(panel, "Arrow", "»", 120, UiStyle.Orange, new Vector2(120, 140), new Vector2(-30, -30), bold: true);
+        arrow.OutlineColor = UiStyle.OrangeLip;
+        UiFactory.Button(panel, WatchButton, "Watch video", UiStyle.VideoButton, new Vector2(560, 140), new Vector2(0, 290), popup.Change);
         var close = UiFactory.Button(panel, CloseButton, "×", UiStyle.Secondary, new Vector2(110, 110), new Vector2(410, -440), popup.OnCloseButtonClicked);
         if (UiFactory.CaptionOf(close) is { } cross) cross.FontSize = 72;
     }
@@ -146,19 +131,19 @@ public static class RewardTemplates
         view.effectPrefab = ExpEffectPath;
 
         var bar = UiFactory.Element(root.Transform, "Bar", new Vector2(320, 56), Vector2.Zero, new Vector2(1, 0.5f));
-        UiFactory.Image(bar.Transform, "Back", BarBack, Vector2.Zero, default, 28).GetComponent<UIRect>()!.Stretch();
-        var fill = UiFactory.Image(bar.Transform, "Fill", BarFill, Vector2.Zero, default, 22);
+        UiFactory.Image(bar.Transform, "Back", UiStyle.LevelBarBack, Vector2.Zero, default, 28).GetComponent<UIRect>()!.Stretch();
+        var fill = UiFactory.Image(bar.Transform, "Fill", UiStyle.LevelBarFill, Vector2.Zero, default, 22);
         fill.GetComponent<UIRect>()!.Stretch(6);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         view.process = fill;
 
         var badge = UiFactory.Element(root.Transform, "Badge", new Vector2(130, 130), default, new Vector2(0, 0.5f));
-        UiFactory.Image(badge.Transform, "Rim", BadgeRim, new Vector2(130, 130), default, 65, catchesPointer: true);
+        UiFactory.Image(badge.Transform, "Rim", UiStyle.LevelBadgeRim, new Vector2(130, 130), default, 65, catchesPointer: true);
         badge.AddComponent<RippleButton>().onClick.AddListener(BadgeInfo.ShowLevel);
-        UiFactory.Image(badge.Transform, "Face", BadgeFace, new Vector2(112, 112), default, 56);
+        UiFactory.Image(badge.Transform, "Face", UiStyle.LevelBadgeFace, new Vector2(112, 112), default, 56);
         view.levelText = UiFactory.Label(badge.Transform, "LevelText", "", 60, Color.White, new Vector2(112, 112), bold: true);
-        view.levelText.OutlineColor = BadgeOutline;
+        view.levelText.OutlineColor = UiStyle.LevelBadgeOutline;
         view.levelText.OutlineWidth = 4;
         root.SetActive(true);
         return root;
@@ -172,10 +157,10 @@ public static class RewardTemplates
         var frame = root.AddComponent<T>();
         var main = UiFactory.FramePanel(root, frame, size);
         var ribbonAt = new Vector2(0, -size.Y / 2);
-        UiFactory.Image(main.Transform, "RibbonLip", RibbonLip, new Vector2(600, 140), ribbonAt + new Vector2(0, 8), 50);
-        UiFactory.Image(main.Transform, "Ribbon", Ribbon, new Vector2(600, 132), ribbonAt, 50);
+        UiFactory.Image(main.Transform, "RibbonLip", UiStyle.OrangeLip, new Vector2(600, 140), ribbonAt + new Vector2(0, 8), 50);
+        UiFactory.Image(main.Transform, "Ribbon", UiStyle.Orange, new Vector2(600, 132), ribbonAt, 50);
         var heading = UiFactory.Label(main.Transform, "Title", title, 72, Color.White, new Vector2(600, 132), ribbonAt, bold: true);
-        heading.OutlineColor = RibbonLip;
+        heading.OutlineColor = UiStyle.OrangeLip;
         heading.OutlineWidth = 5;
         panel = main.Transform;
         return frame;

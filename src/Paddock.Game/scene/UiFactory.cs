@@ -37,6 +37,24 @@ public static class UiStyle
     public static readonly Color Bubble = new(0.15f, 0.16f, 0.26f, 0.93f);
     public static readonly Color BubbleText = Color.White;
 
+    // The warm orange of the shop button and the reward ribbons, with the darker lip under a ribbon.
+    public static readonly Color Orange = Color.FromHex("#FF8A3D");
+    public static readonly Color OrangeLip = Color.FromHex("#D9602A");
+    public static readonly Color Gold = Color.FromHex("#FFB400");
+    public static readonly Color Alert = Color.FromHex("#E8413C");
+    public static readonly Color SettingsButton = Color.FromHex("#7C8BB5");
+    public static readonly Color VideoButton = Color.FromHex("#3DA5F5");
+    // The reward cards and the glow behind a new pet.
+    public static readonly Color Card = Color.White;
+    public static readonly Color CardShadow = new(0.55f, 0.4f, 0.2f, 0.18f);
+    public static readonly Color Glow = Color.FromHex("#FFE9A8");
+    // The level bar and its badge.
+    public static readonly Color LevelBarBack = Color.FromHex("#3B2A5C");
+    public static readonly Color LevelBarFill = Color.FromHex("#7BE36A");
+    public static readonly Color LevelBadgeRim = Color.FromHex("#E0962A");
+    public static readonly Color LevelBadgeFace = Color.FromHex("#FFC83D");
+    public static readonly Color LevelBadgeOutline = Color.FromHex("#A8610F");
+
     public const float TitleSize = 64;
     public const float BodySize = 52;
     public const float CaptionSize = 56;

@@ -29,7 +29,7 @@ public abstract class PlayFixture : GameFixture
         Services.AdNetwork = new DesktopAdNetwork(new DesktopAdOptions { FailEveryLoad = true, LoadAtOnce = true });
         // The offline earnings ask the web clock when the scene starts; tests never leave this machine.
         Services.TimeServer = LocalWebServer.NobodyHome();
-        Sound.SoundSetFixture.UseGameSet();
+        Core.SoundSetFixture.UseGameSet();
         // The queue is one for the whole run: a command left by an earlier test would block all input.
         CommandProcess.Instance.commands.Clear();
     }

@@ -1,0 +1,65 @@
+using Paddock.Engine.Hosting;
+using Paddock.Engine.Scenes;
+using Paddock.Engine.Testing;
+
+namespace Paddock.Engine.Tests.Hosting;
+
+/// <summary>A window drawing few frames, or none, passes real time on to the game in frames of at most a tenth of a second.</summary>
+public class ElapseTests
+{
+    sealed class FrameLog : Component, IUpdatable
+    {
+        public readonly List<float> Frames = new();
+        public void Update() => Frames.Add(Scene.Time.DeltaTime);
+    }
+
+    [Theory]
+    [InlineData(1 / 60.0, 1)]
+    [InlineData(0.1, 1)] // ten frames a second: one frame each
+    [InlineData(0.25, 3)] // minimised, four looks a second: 0.1 + 0.1 + 0.05
+    [InlineData(2.0, 20)]
+    public void Elapse_passes_exactly_the_time_in_frames_of_a_tenth_at_most_and_draws_only_the_last(double seconds, int frames)
+    {
+        using var host = new HeadlessHost();
+        var log = host.Scene.CreateObject("log").AddComponent<FrameLog>();
+        host.Step();
+        log.Frames.Clear();
+        var draws = 0;
+        host.Draw = () => draws++;
+        var start = host.Scene.Time.TimeAsDouble;
+
+        host.Elapse(seconds);
+        host.Elapse(seconds, draws: false);
+
+        Assert.Equal(2 * seconds, host.Scene.Time.TimeAsDouble - start, 5);
+        Assert.Equal(2 * frames, log.Frames.Count);
+        Assert.All(log.Frames, dt => Assert.InRange(dt, 0, HostCore.MaxFrame));
+        Assert.Equal(1, draws);
+    }
+
+    [Fact]
+    public void A_wait_past_a_minute_passes_a_minute_and_no_time_passes_for_nothing()
+    {
+        using var host = new HeadlessHost();
+        var start = host.Scene.Time.TimeAsDouble;
+        host.Elapse(3600);
+        Assert.Equal(HostCore.MaxElapse, host.Scene.Time.TimeAsDouble - start, 3);
+        host.Elapse(0);
+        host.Elapse(double.NaN);
+        host.Elapse(-1);
+        Assert.Equal(HostCore.MaxElapse, host.Scene.Time.TimeAsDouble - start, 3);
+    }
+
+    [Theory]
+    [InlineData(true, false, 60, 60)]
+    [InlineData(false, false, 60, FramePacing.UnfocusedFrameRate)]
+    [InlineData(false, false, 5, 5)] // never faster than the game asks
+    [InlineData(true, true, 60, FramePacing.MinimizedPollRate)]
+    [InlineData(false, true, 60, FramePacing.MinimizedPollRate)]
+    public void The_window_draws_at_the_games_rate_with_focus_ten_frames_without_and_none_minimised(bool focused, bool minimized,
+        int target, int rate)
+    {
+        Assert.Equal(rate, FramePacing.FrameRate(focused, minimized, target));
+        Assert.Equal(!minimized, FramePacing.Draws(minimized));
+    }
+}

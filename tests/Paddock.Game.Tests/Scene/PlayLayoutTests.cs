@@ -1,0 +1,138 @@
+using System.Numerics;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
+using Paddock.Engine.Scenes;
+using Paddock.Game.Model;
+using Paddock.Game.Play;
+using Paddock.Game.Tests.Play;
+
+namespace Paddock.Game.Tests.SceneSetup;
+
+/// <summary>
+/// The play scene on windows of many shapes: what the player must see and touch (every drawn part of
+/// the road, the board, the start line, the house and the run-slot sign) lies inside the window and
+/// under no element of the heads-up display, and no two of those elements overlap.
+/// </summary>
+public class PlayLayoutTests : PlayFixture
+{
+    public static TheoryData<int, int, int> Windows()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in new[] { (400, 900), (540, 960), (720, 1280), (1080, 2340), (1000, 1000), (1200, 700), (1920, 1080) })
+        foreach (var squares in new[] { 6, 30 }) // a new game's board and the largest
+            data.Add(w, h, squares);
+        return data;
+    }
+
+    /// <summary>The heads-up display's elements: the pieces placed on its canvas and on its play layer, all shown.</summary>
+    List<(string Name, Rect Rect)> HudElements()
+    {
+        var canvas = Find("Canvas").Transform;
+        var layer = Find("GamePlayUI").Transform;
+        var elements = new List<(string, Rect)>();
+        foreach (var t in canvas.Children.Concat(layer.Children))
+        {
+            if (t == layer || t.GameObject.GetComponent<UIRect>() is not { } rect) continue;
+            if (t.GameObject.Name == "UndoToast") continue; // a passing toast, over the buy button on purpose
+            t.GameObject.SetActive(true);
+            elements.Add((t.GameObject.Name, rect.ScreenRect));
+        }
+        return elements;
+    }
+
+    /// <summary>The screen points of every drawn part (the corners of its box) of the models under <paramref name="root"/>.</summary>
+    List<Vector2> Drawn(GameObject root)
+    {
+        var points = new List<Vector2>();
+        foreach (var model in root.GetComponentsInChildren<MeshModel>())
+            foreach (var part in model.Parts)
+            {
+                var m = part.LocalMatrix * model.Transform.LocalToWorld;
+                for (var c = 0; c < 8; c++)
+                    points.Add(ScreenOf(Vector3.Transform(new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f) * 0.9f, m)));
+            }
+        return points;
+    }
+
+    /// <summary>Both edges of the drawn road, every point of its line.</summary>
+    List<Vector2> RoadEdges()
+    {
+        var line = Find("Road").Transform.Find("Road")!.GameObject.GetComponent<LineRenderer>()!;
+        var points = new List<Vector2>();
+        for (var i = 0; i < line.PositionCount; i++)
+        {
+            var p = line.GetPosition(i);
+            var outward = Vector3.Normalize(new Vector3(p.X, 0, p.Z)) * line.Width / 2;
+            points.Add(ScreenOf(p + outward));
+            points.Add(ScreenOf(p - outward));
+        }
+        return points;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_world_to_touch_lies_inside_the_window_and_clear_of_the_heads_up_display(int width, int height, int squares)
+    {
+        StoreGame(Enumerable.Range(0, squares).Select(i => (i % 12, Square.Type.Active)).ToArray());
+        Start(width: width, height: height);
+        var hud = HudElements();
+        Host.Step(2);
+
+        for (var i = 0; i < hud.Count; i++)
+            for (var j = i + 1; j < hud.Count; j++)
+                Assert.False(hud[i].Rect.Overlaps(hud[j].Rect), $"{hud[i].Name} {hud[i].Rect} overlaps {hud[j].Name} {hud[j].Rect}");
+
+        var things = new Dictionary<string, List<Vector2>>
+        {
+            ["road"] = RoadEdges(),
+            ["house"] = Drawn(Find("House")),
+            ["start line"] = Drawn(Find("StartArea")),
+            ["run-slot sign"] = Drawn(Find("RunSlotSign")),
+            ["board"] = Views.SelectMany(v => Drawn(v.GameObject)).ToList(),
+        };
+        foreach (var (thing, points) in things)
+        {
+            Assert.NotEmpty(points);
+            foreach (var p in points)
+            {
+                Assert.True(p.X >= 0 && p.X <= width && p.Y >= 0 && p.Y <= height, $"the {thing} leaves the window at {p}");
+                foreach (var (name, rect) in hud)
+                    Assert.False(rect.Contains(p), $"the {thing} lies under {name} at {p}");
+            }
+        }
+
+        // Not a small board in a big window: a wide window gives the road nearly all its height.
+        if (width > 1.2f * height)
+        {
+            var road = things["road"];
+            Assert.InRange(road.Max(p => p.Y) - road.Min(p => p.Y), 0.85f * height, height);
+        }
+    }
+
+    [Fact]
+    public void A_resized_window_is_framed_again_and_its_interface_rescaled_and_placed_for_its_shape()
+    {
+        Start(width: 540, height: 960);
+        var portraitSize = Camera.OrthographicSize;
+        var buyPortrait = Find("BuyPetMain").GetComponent<UIRect>()!.ScreenRect;
+        Host.SetScreenSize(1200, 700);
+        Host.Step();
+
+        // Scaled by the height now, and moved to the bottom left corner, out of the road's way.
+        var buy = Find("BuyPetMain").GetComponent<UIRect>()!.ScreenRect;
+        Assert.Equal(190f * 700 / 1920, buy.Height, 1);
+        Assert.InRange(buy.X, 0, 60);
+        Assert.NotEqual(portraitSize, Camera.OrthographicSize);
+        foreach (var p in RoadEdges())
+        {
+            Assert.False(buy.Contains(p));
+            Assert.InRange(p.X, 0, 1200);
+            Assert.InRange(p.Y, 0, 700);
+        }
+
+        Host.SetScreenSize(540, 960);
+        Host.Step();
+        Assert.Equal(buyPortrait, Find("BuyPetMain").GetComponent<UIRect>()!.ScreenRect);
+        Assert.Equal(portraitSize, Camera.OrthographicSize, 4);
+    }
+}

@@ -69,24 +69,8 @@ public static class DesktopHost
 
     static int RunWindow(HostOptions options, GameServices services, WindowSize size, WindowMemory memory)
     {
-        // Always run: raylib would otherwise wait for events while minimised, and the game's time would stop.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        // The window library's warnings while it makes the window say why a window could not be made.
-        WindowLibraryLog.Install();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The font's glyphs are made while the window opens.
-        var font = PreparedFont.StartMaking();
-        Raylib.InitWindow(size.Width, size.Height, Title);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("paddock: could not open the window (no OpenGL 3.3 context?)");
-            return 1;
-        }
-        Raylib.SetWindowMinSize(HostCommandLine.MinimumWindow.Width, HostCommandLine.MinimumWindow.Height);
-        Raylib.SetExitKey(KeyboardKey.Null);
+        var font = OpenWindow(options, size);
+        if (font is null) return 1;
         memory.Restore();
         WindowIcon.Apply();
 
@@ -95,62 +79,105 @@ public static class DesktopHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; controls.QuitRequested = true; });
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; controls.QuitRequested = true; });
 
-        var exitCode = 0;
-        var core = new HostCore(services, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-        var scene = core.Scene;
-        var pointer = new PointerBridge(scene.Input);
+        var core = new HostCore(services, ScreenWidth, ScreenHeight);
+        var audio = StartAudio(options, core.Scene);
+        int exitCode;
+        using (var context = new RenderContext(font.Result))
+        {
+            var loop = new WindowLoop(options, core, controls, memory, audio, context);
+            if (options.Bench) loop.Bench();
+            else loop.BuildScene();
+            Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font: {context.Text.Source}");
+            exitCode = loop.Run();
+        }
+        memory.Save();
+        core.Quit();
+        CloseAudio(core.Scene, audio);
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    /// <summary>Opens the window while the font's glyphs are made; null (the reason printed) when no window could be made.</summary>
+    static Task<PreparedFont>? OpenWindow(HostOptions options, WindowSize size)
+    {
+        // Always run: raylib would otherwise wait for events while minimised, and the game's time would stop.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        // The window library's warnings while it makes the window say why a window could not be made.
+        WindowLibraryLog.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var font = PreparedFont.StartMaking();
+        Raylib.InitWindow(size.Width, size.Height, Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("paddock: could not open the window (no OpenGL 3.3 context?)");
+            return null;
+        }
+        Raylib.SetWindowMinSize(HostCommandLine.MinimumWindow.Width, HostCommandLine.MinimumWindow.Height);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return font;
+    }
+
+    static IAudioBackend StartAudio(HostOptions options, Scene scene)
+    {
         // Clips are made on worker threads: the first frame does not wait for them.
         SoundManager.MakeInBackground = true;
         var audio = options.NoAudio ? new SilentAudioBackend() : RaylibAudioBackend.Create();
         scene.Audio.Backend = audio;
-        var probe = audio is RaylibAudioBackend device ? AudioSpinProbe.Start(device) : null;
-        using (var context = new RenderContext(font.Result))
+        return audio;
+    }
+
+    /// <summary>The backend in use (the audio probe may have swapped in a silent one) and the one opened first.</summary>
+    static void CloseAudio(Scene scene, IAudioBackend opened)
+    {
+        (scene.Audio.Backend as IDisposable)?.Dispose();
+        if (!ReferenceEquals(scene.Audio.Backend, opened)) (opened as IDisposable)?.Dispose();
+    }
+
+    static int ScreenWidth => Math.Max(1, Raylib.GetScreenWidth());
+    static int ScreenHeight => Math.Max(1, Raylib.GetScreenHeight());
+
+    /// <summary>
+    /// The window's frames, one after the other until the window closes, a quit is asked for or the
+    /// screenshot is written: look at the window, choose the frame's length, then step and draw the game.
+    /// </summary>
+    sealed class WindowLoop(HostOptions options, HostCore core, WindowControls controls, WindowMemory memory, IAudioBackend audio, RenderContext context)
+    {
+        readonly Scene scene = core.Scene;
+        readonly PointerBridge pointer = new(core.Scene.Input);
+        readonly AudioSpinProbe? probe = audio is RaylibAudioBackend device ? AudioSpinProbe.Start(device) : null;
+        readonly WorldRenderer world = new(context);
+        readonly InterfaceRenderer ui = new(context);
+        readonly Stopwatch clock = new();
+        bool Shooting => options.Screenshot is not null;
+        int frameRate = -1;
+        int frame;
+        double last;
+        int exitCode;
+
+        public void Bench()
         {
-            var world = new WorldRenderer(context);
-            var ui = new InterfaceRenderer(context);
-            void ReportScreenSize() => core.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-            if (options.Bench)
-            {
-                Benchmark.Run(scene, context, s => DrawFrame(s, world, ui), ReportScreenSize, Console.Out, options.Screenshot);
-                controls.QuitRequested = true;
-            }
-            else
-            {
-                scene.Builder = options.PetSheet ? PetSheet.Build : options.Demo ? DemoScene.Build : PlayScene.Build;
-                scene.Builder(scene);
-            }
-            Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font: {context.Text.Source}");
-            var frameRate = -1;
-            var frame = 0;
-            var clock = Stopwatch.StartNew();
-            var last = 0.0;
-            while (true)
-            {
-                if (Raylib.WindowShouldClose() || controls.QuitRequested) break;
-                var focused = Raylib.IsWindowFocused();
-                var minimized = Raylib.IsWindowMinimized();
-                core.ObserveWindow(focused, minimized);
-                controls.HandleKeys(scene.Input);
-                RaylibPointer.Sample(pointer);
-                KeepMinimumSize();
-                memory.Observe();
-                probe?.Check(scene);
+            Benchmark.Run(scene, context, s => DrawFrame(s, world, ui), ReportScreenSize, Console.Out, options.Screenshot);
+            controls.QuitRequested = true;
+        }
 
-                // Screenshots step exactly 1 / target a frame, so they are repeatable; the window passes real time.
-                var target = Math.Max(1, scene.Time.TargetFrameRate);
-                var shooting = options.Screenshot is not null;
-                var rate = shooting ? scene.Time.TargetFrameRate : FramePacing.FrameRate(focused, minimized, scene.Time.TargetFrameRate);
-                if (rate != frameRate)
-                {
-                    frameRate = rate;
-                    Raylib.SetTargetFPS(frameRate);
-                }
-                var now = clock.Elapsed.TotalSeconds;
-                var elapsed = shooting ? 1.0 / target : now - last;
-                last = now;
+        public void BuildScene()
+        {
+            scene.Builder = options.PetSheet ? PetSheet.Build : options.Demo ? DemoScene.Build : PlayScene.Build;
+            scene.Builder(scene);
+        }
 
+        public int Run()
+        {
+            clock.Start();
+            while (!Raylib.WindowShouldClose() && !controls.QuitRequested)
+            {
+                var (focused, minimized) = ObserveWindow();
+                var elapsed = FrameLength(focused, minimized);
                 ReportScreenSize();
-                if (!shooting && !FramePacing.Draws(minimized))
+                if (!Shooting && !FramePacing.Draws(minimized))
                 {
                     // Minimised: the game goes on, nothing is drawn, and the loop sleeps between looks at its events.
                     core.Elapse(elapsed);
@@ -158,33 +185,66 @@ public static class DesktopHost
                     Raylib.WaitTime(1.0 / FramePacing.MinimizedPollRate);
                     continue;
                 }
-                frame++;
-                var done = false;
-                core.Elapse(elapsed, () =>
-                {
-                    Raylib.BeginDrawing();
-                    DrawFrame(scene, world, ui);
-                    if (options.Screenshot is { } path && frame >= options.Frames)
-                    {
-                        if (ScreenCapture.Save(path)) Log.Info($"Screenshot written to {path}");
-                        else
-                        {
-                            Console.Error.WriteLine($"paddock: --screenshot: could not write '{path}'");
-                            exitCode = 1;
-                        }
-                        done = true;
-                    }
-                    Raylib.EndDrawing();
-                });
-                if (done) break;
+                if (StepAndDraw(elapsed)) break;
             }
+            return exitCode;
         }
-        memory.Save();
-        core.Quit();
-        (scene.Audio.Backend as IDisposable)?.Dispose();
-        if (!ReferenceEquals(scene.Audio.Backend, audio)) (audio as IDisposable)?.Dispose();
-        Raylib.CloseWindow();
-        return exitCode;
+
+        /// <summary>Focus and minimise, the keys, the pointer, the window's size and place, the audio device.</summary>
+        (bool Focused, bool Minimized) ObserveWindow()
+        {
+            var focused = Raylib.IsWindowFocused();
+            var minimized = Raylib.IsWindowMinimized();
+            core.ObserveWindow(focused, minimized);
+            controls.HandleKeys(scene.Input);
+            RaylibPointer.Sample(pointer);
+            KeepMinimumSize();
+            memory.Observe();
+            probe?.Check(scene);
+            return (focused, minimized);
+        }
+
+        /// <summary>Screenshots step exactly 1 / target a frame, so they are repeatable; the window passes real time.</summary>
+        double FrameLength(bool focused, bool minimized)
+        {
+            var target = Math.Max(1, scene.Time.TargetFrameRate);
+            var rate = Shooting ? scene.Time.TargetFrameRate : FramePacing.FrameRate(focused, minimized, scene.Time.TargetFrameRate);
+            if (rate != frameRate)
+            {
+                frameRate = rate;
+                Raylib.SetTargetFPS(frameRate);
+            }
+            var now = clock.Elapsed.TotalSeconds;
+            var elapsed = Shooting ? 1.0 / target : now - last;
+            last = now;
+            return elapsed;
+        }
+
+        /// <summary>One drawn frame, and the screenshot once its frame is reached; true when the run is done.</summary>
+        bool StepAndDraw(double elapsed)
+        {
+            frame++;
+            var done = false;
+            core.Elapse(elapsed, () =>
+            {
+                Raylib.BeginDrawing();
+                DrawFrame(scene, world, ui);
+                if (options.Screenshot is { } path && frame >= options.Frames)
+                {
+                    if (ScreenCapture.Save(path)) Log.Info($"Screenshot written to {path}");
+                    else
+                    {
+                        Console.Error.WriteLine($"paddock: --screenshot: could not write '{path}'");
+                        exitCode = 1;
+                    }
+                    done = true;
+                }
+                Raylib.EndDrawing();
+            });
+            return done;
+        }
+
+        void ReportScreenSize() => core.SetScreenSize(ScreenWidth, ScreenHeight);
     }
 
     static WindowSize? PetSheetWindow(HostOptions options)

@@ -27,175 +27,201 @@ public static class HostCommandLine
     public static Outcome Parse(string[] args, TextWriter output, TextWriter error, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-
-        var dataDir = new Option<string>("--data-dir")
-        {
-            Description = "Folder of the save and the log (default: $XDG_DATA_HOME/paddock, else ~/.local/share/paddock)",
-            HelpName = "DIR",
-        };
-        var reset = new Option<bool>("--reset") { Description = "Start a fresh game; the old save is kept as a backup file" };
-        var window = new Option<WindowSize?>("--window")
-        {
-            Description = $"Window size in pixels, for example 540x960 (at least {MinimumWindow})",
-            HelpName = "WxH",
-            CustomParser = ParseWindow,
-        };
-        var seed = new Option<int?>("--seed")
-        {
-            Description = "Seed of the random numbers, for a repeatable game",
-            HelpName = "N",
-            CustomParser = a => ParseInt(a, "--seed", int.MinValue),
-        };
-        var screenshot = new Option<string>("--screenshot")
-        {
-            Description = "Render some frames, write them to this PNG file and exit",
-            HelpName = "FILE",
-        };
-        var frames = new Option<int?>("--frames")
-        {
-            Description = $"Frames to render before the screenshot (default {DefaultFrames})",
-            HelpName = "N",
-            CustomParser = a => ParseInt(a, "--frames", 1),
-        };
-        var petSheet = new Option<string>("--pet-sheet")
-        {
-            Description = "Draw every pet level side by side at its board size, write the picture to this PNG file and exit",
-            HelpName = "FILE",
-        };
-        var bench = new Option<bool>("--bench") { Description = "Measure drawing speed and memory, print the figures and exit" };
-        var demo = new Option<bool>("--demo") { Description = "Show the demo scene instead of the game" };
-        var noAudio = new Option<bool>("--no-audio") { Description = "Play silently, without opening the audio device" };
-        var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (may fail on some virtual machines)" };
-        var timeServer = new Option<string>("--time-server")
-        {
-            Description = "Web server whose \"date\" header is the clock of offline earnings (an https:// address)",
-            HelpName = "URL",
-        };
-        var storePage = new Option<string>("--store-page")
-        {
-            Description = "Address of the store's product pages; the rate button opens it followed by the game's package identifier",
-            HelpName = "URL",
-        };
-        var adsFail = new Option<bool>("--ads-fail") { Description = "Make every rewarded-video load fail (for testing)" };
-        var adsInstant = new Option<bool>("--ads-instant") { Description = "Make rewarded videos load at once (for testing)" };
-        var export = new Option<string>("--export")
-        {
-            Description = "Write the save as one line of text to this file and exit, without a window",
-            HelpName = "FILE",
-        };
-        var import = new Option<string>("--import")
-        {
-            Description = "Replace the save with the one in this file (made by --export or \"Export save\") and exit, without a window; the old save is kept",
-            HelpName = "FILE",
-        };
-
-        var root = new RootCommand("Paddock, an idle merge game: merge pets, send them running, collect coins.")
-        {
-            dataDir, reset, window, seed, screenshot, frames, petSheet, bench, demo, msaa, noAudio, timeServer, storePage, adsFail, adsInstant,
-            export, import,
-        };
-
-        var result = root.Parse(args);
-        if (result.Errors.Count > 0)
-        {
-            error.WriteLine($"paddock: {OneLine(result.Errors[0].Message)}");
-            return new Outcome(null, UsageError);
-        }
+        var line = new CommandLineOptions();
+        var result = line.Root.Parse(args);
+        if (result.Errors.Count > 0) return Fail(error, OneLine(result.Errors[0].Message));
         // --version prints the version and stops, like --help: before any folder is made or a window opened.
-        var asksVersion = root.Options.OfType<VersionOption>().Any(o => result.GetResult(o) is not null);
-        if (result.Action is HelpAction || asksVersion)
+        if (AsksHelpOrVersion(line.Root, result))
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return new Outcome(null, 0);
         }
 
-        if (result.GetValue(adsFail) && result.GetValue(adsInstant))
-            return Fail(error, "--ads-fail: cannot be combined with --ads-instant");
-        var server = result.GetValue(timeServer);
-        if (server is not null && !IsWebAddress(server))
-            return Fail(error, $"--time-server: expected an http:// or https:// address, got '{server}'");
-        var store = result.GetValue(storePage);
-        if (store is not null && !IsWebAddress(store))
-            return Fail(error, $"--store-page: expected an http:// or https:// address, got '{store}'");
-        var framesValue = result.GetValue(frames);
-        var shot = result.GetValue(screenshot);
-        var sheet = result.GetValue(petSheet);
-        if (sheet is not null && shot is not null) return Fail(error, "--pet-sheet: cannot be combined with --screenshot");
-        if (framesValue is not null && shot is null) return Fail(error, "--frames: only makes sense with --screenshot FILE");
-        if (shot is not null)
-        {
-            shot = PictureFile("--screenshot", shot, error);
-            if (shot is null) return new Outcome(null, UsageError);
-        }
-        if (sheet is not null)
-        {
-            sheet = PictureFile("--pet-sheet", sheet, error);
-            if (sheet is null) return new Outcome(null, UsageError);
-        }
-
-        var exportFile = result.GetValue(export);
-        var importFile = result.GetValue(import);
-        if (exportFile is not null && importFile is not null) return Fail(error, "--export: cannot be combined with --import");
-        var transfer = exportFile is not null ? "--export" : importFile is not null ? "--import" : null;
-        if (transfer is not null && (result.GetValue(reset) || shot is not null || result.GetValue(bench) || result.GetValue(demo)))
-            return Fail(error, $"{transfer}: runs without a window, so it cannot be combined with --reset, --screenshot, --bench or --demo");
-        if (exportFile is not null && !TryFilePath(exportFile, out exportFile, out var exportProblem))
-            return Fail(error, $"--export: {exportProblem}");
-        if (importFile is not null && !TryFilePath(importFile, out importFile, out var importProblem))
-            return Fail(error, $"--import: {importProblem}");
-        if (importFile is not null && !File.Exists(importFile))
-            return Fail(error, $"--import: no such file '{importFile}'");
-
-        var dir = result.GetValue(dataDir);
-        if (dir is not null && dir.Trim().Length == 0) return Fail(error, "--data-dir: needs a folder name");
-        dir = dir is null ? DefaultDataDir(environment) : Path.GetFullPath(ExpandHome(dir, environment));
-        if (!TryCreateFolder(dir, out var reason))
-            return Fail(error, $"--data-dir: cannot create the folder '{dir}': {reason}");
-        // A folder that exists but takes no files would let the game play and save nothing.
-        if (!CanWriteInFolder(dir, out reason))
-            return Fail(error, $"--data-dir: cannot write in the folder '{dir}': {reason}");
+        // Each check in the order a reader meets the options; the first problem found is the one reported.
+        var problem = CheckAddresses(result, line);
+        string? shot = null, sheet = null, exportFile = null, importFile = null, dir = null;
+        problem ??= CheckPictures(result, line, out shot, out sheet);
+        problem ??= CheckTransfer(result, line, shot, out exportFile, out importFile);
+        problem ??= CheckDataDir(result.GetValue(line.DataDir), environment, out dir);
+        if (problem is not null) return Fail(error, problem);
 
         return new Outcome(new HostOptions
         {
-            DataDir = dir,
-            Reset = result.GetValue(reset),
-            Window = result.GetValue(window),
-            Seed = result.GetValue(seed),
+            DataDir = dir!,
+            Reset = result.GetValue(line.Reset),
+            Window = result.GetValue(line.Window),
+            Seed = result.GetValue(line.Seed),
             Screenshot = shot ?? sheet,
-            Frames = framesValue ?? (sheet is null ? DefaultFrames : PetSheetFrames),
+            Frames = result.GetValue(line.Frames) ?? (sheet is null ? DefaultFrames : PetSheetFrames),
             PetSheet = sheet is not null,
-            Bench = result.GetValue(bench),
-            Demo = result.GetValue(demo),
-            Msaa = result.GetValue(msaa),
-            NoAudio = result.GetValue(noAudio),
-            TimeServer = server,
-            StorePage = store,
-            AdsFail = result.GetValue(adsFail),
-            AdsInstant = result.GetValue(adsInstant),
+            Bench = result.GetValue(line.Bench),
+            Demo = result.GetValue(line.Demo),
+            Msaa = result.GetValue(line.Msaa),
+            NoAudio = result.GetValue(line.NoAudio),
+            TimeServer = result.GetValue(line.TimeServer),
+            StorePage = result.GetValue(line.StorePage),
+            AdsFail = result.GetValue(line.AdsFail),
+            AdsInstant = result.GetValue(line.AdsInstant),
             Export = exportFile,
             Import = importFile,
         }, 0);
     }
 
-    /// <summary>The full path of a PNG to write, its folder made; null (the reason printed) when it cannot be.</summary>
-    static string? PictureFile(string option, string path, TextWriter error)
+    /// <summary>Every option of the command line with its help text, and the root command that holds them.</summary>
+    sealed class CommandLineOptions
     {
+        public readonly Option<string> DataDir = new("--data-dir")
+        {
+            Description = "Folder of the save and the log (default: $XDG_DATA_HOME/paddock, else ~/.local/share/paddock)",
+            HelpName = "DIR",
+        };
+        public readonly Option<bool> Reset = new("--reset") { Description = "Start a fresh game; the old save is kept as a backup file" };
+        public readonly Option<WindowSize?> Window = new("--window")
+        {
+            Description = $"Window size in pixels, for example 540x960 (at least {MinimumWindow})",
+            HelpName = "WxH",
+            CustomParser = ParseWindow,
+        };
+        public readonly Option<int?> Seed = new("--seed")
+        {
+            Description = "Seed of the random numbers, for a repeatable game",
+            HelpName = "N",
+            CustomParser = a => ParseInt(a, "--seed", int.MinValue),
+        };
+        public readonly Option<string> Screenshot = new("--screenshot")
+        {
+            Description = "Render some frames, write them to this PNG file and exit",
+            HelpName = "FILE",
+        };
+        public readonly Option<int?> Frames = new("--frames")
+        {
+            Description = $"Frames to render before the screenshot (default {DefaultFrames})",
+            HelpName = "N",
+            CustomParser = a => ParseInt(a, "--frames", 1),
+        };
+        public readonly Option<string> PetSheet = new("--pet-sheet")
+        {
+            Description = "Draw every pet level side by side at its board size, write the picture to this PNG file and exit",
+            HelpName = "FILE",
+        };
+        public readonly Option<bool> Bench = new("--bench") { Description = "Measure drawing speed and memory, print the figures and exit" };
+        public readonly Option<bool> Demo = new("--demo") { Description = "Show the demo scene instead of the game" };
+        public readonly Option<bool> NoAudio = new("--no-audio") { Description = "Play silently, without opening the audio device" };
+        public readonly Option<bool> Msaa = new("--msaa") { Description = "Smooth edges with 4x multisampling (may fail on some virtual machines)" };
+        public readonly Option<string> TimeServer = new("--time-server")
+        {
+            Description = "Web server whose \"date\" header is the clock of offline earnings (an https:// address)",
+            HelpName = "URL",
+        };
+        public readonly Option<string> StorePage = new("--store-page")
+        {
+            Description = "Address of the store's product pages; the rate button opens it followed by the game's package identifier",
+            HelpName = "URL",
+        };
+        public readonly Option<bool> AdsFail = new("--ads-fail") { Description = "Make every rewarded-video load fail (for testing)" };
+        public readonly Option<bool> AdsInstant = new("--ads-instant") { Description = "Make rewarded videos load at once (for testing)" };
+        public readonly Option<string> Export = new("--export")
+        {
+            Description = "Write the save as one line of text to this file and exit, without a window",
+            HelpName = "FILE",
+        };
+        public readonly Option<string> Import = new("--import")
+        {
+            Description = "Replace the save with the one in this file (made by --export or \"Export save\") and exit, without a window; the old save is kept",
+            HelpName = "FILE",
+        };
+
+        public readonly RootCommand Root;
+
+        public CommandLineOptions() => Root = new RootCommand("Paddock, an idle merge game: merge pets, send them running, collect coins.")
+        {
+            DataDir, Reset, Window, Seed, Screenshot, Frames, PetSheet, Bench, Demo, Msaa, NoAudio, TimeServer, StorePage, AdsFail, AdsInstant,
+            Export, Import,
+        };
+    }
+
+    static bool AsksHelpOrVersion(RootCommand root, ParseResult result) =>
+        result.Action is HelpAction || root.Options.OfType<VersionOption>().Any(o => result.GetResult(o) is not null);
+
+    /// <summary>The stand-in ads' two modes exclude each other; the web addresses must be http(s).</summary>
+    static string? CheckAddresses(ParseResult result, CommandLineOptions line)
+    {
+        if (result.GetValue(line.AdsFail) && result.GetValue(line.AdsInstant))
+            return "--ads-fail: cannot be combined with --ads-instant";
+        var server = result.GetValue(line.TimeServer);
+        if (server is not null && !IsWebAddress(server))
+            return $"--time-server: expected an http:// or https:// address, got '{server}'";
+        var store = result.GetValue(line.StorePage);
+        if (store is not null && !IsWebAddress(store))
+            return $"--store-page: expected an http:// or https:// address, got '{store}'";
+        return null;
+    }
+
+    /// <summary>The screenshot or the pet sheet (one of them), each a PNG that can be written; --frames only with a screenshot.</summary>
+    static string? CheckPictures(ParseResult result, CommandLineOptions line, out string? shot, out string? sheet)
+    {
+        shot = result.GetValue(line.Screenshot);
+        sheet = result.GetValue(line.PetSheet);
+        if (sheet is not null && shot is not null) return "--pet-sheet: cannot be combined with --screenshot";
+        if (result.GetValue(line.Frames) is not null && shot is null) return "--frames: only makes sense with --screenshot FILE";
+        string? problem = null;
+        if (shot is not null) shot = PictureFile("--screenshot", shot, out problem);
+        if (problem is null && sheet is not null) sheet = PictureFile("--pet-sheet", sheet, out problem);
+        return problem;
+    }
+
+    /// <summary>--export or --import, alone: each runs without a window, on a file name that is not a folder.</summary>
+    static string? CheckTransfer(ParseResult result, CommandLineOptions line, string? shot, out string? exportFile, out string? importFile)
+    {
+        exportFile = result.GetValue(line.Export);
+        importFile = result.GetValue(line.Import);
+        if (exportFile is not null && importFile is not null) return "--export: cannot be combined with --import";
+        var transfer = exportFile is not null ? "--export" : importFile is not null ? "--import" : null;
+        if (transfer is not null && (result.GetValue(line.Reset) || shot is not null || result.GetValue(line.Bench) || result.GetValue(line.Demo)))
+            return $"{transfer}: runs without a window, so it cannot be combined with --reset, --screenshot, --bench or --demo";
+        if (exportFile is not null && !TryFilePath(exportFile, out exportFile, out var exportProblem))
+            return $"--export: {exportProblem}";
+        if (importFile is not null && !TryFilePath(importFile, out importFile, out var importProblem))
+            return $"--import: {importProblem}";
+        if (importFile is not null && !File.Exists(importFile))
+            return $"--import: no such file '{importFile}'";
+        return null;
+    }
+
+    /// <summary>The data folder, made when missing, that must take files.</summary>
+    static string? CheckDataDir(string? given, Func<string, string?> environment, out string dir)
+    {
+        dir = "";
+        if (given is not null && given.Trim().Length == 0) return "--data-dir: needs a folder name";
+        dir = given is null ? DefaultDataDir(environment) : Path.GetFullPath(ExpandHome(given, environment));
+        if (!TryCreateFolder(dir, out var reason))
+            return $"--data-dir: cannot create the folder '{dir}': {reason}";
+        // A folder that exists but takes no files would let the game play and save nothing.
+        if (!CanWriteInFolder(dir, out reason))
+            return $"--data-dir: cannot write in the folder '{dir}': {reason}";
+        return null;
+    }
+
+    /// <summary>The full path of a PNG to write, its folder made; null (and the reason) when it cannot be.</summary>
+    static string? PictureFile(string option, string path, out string? problem)
+    {
+        problem = null;
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
-            Fail(error, $"{option}: the file must end in .png, got '{path}'");
+            problem = $"{option}: the file must end in .png, got '{path}'";
             return null;
         }
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null && !TryCreateFolder(folder, out var why))
         {
-            Fail(error, $"{option}: cannot create the folder '{folder}': {why}");
+            problem = $"{option}: cannot create the folder '{folder}': {why}";
             return null;
         }
         var full = Path.GetFullPath(path);
         // Found now, not after all the frames were drawn.
         if (!CanWriteFile(full, out why))
         {
-            Fail(error, $"{option}: cannot write '{full}': {why}");
+            problem = $"{option}: cannot write '{full}': {why}";
             return null;
         }
         return full;

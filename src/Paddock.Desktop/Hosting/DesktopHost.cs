@@ -58,7 +58,7 @@ public static class DesktopHost
         }
 
         // The save: opened once, flushed on focus changes and quit, and written for good on the way out.
-        using var store = new FilePreferences(options.DataDir, check: Paddock.Game.Model.SaveCheck.Problem);
+        using var store = new FilePreferences(options.DataDir, review: Paddock.Game.Model.SaveCheck.Review);
         if (options.Reset) store.StartFresh();
         var services = DesktopServices.Build(options, store);
         var memory = new WindowMemory(options, display.ScreenWidth, display.ScreenHeight);

@@ -34,7 +34,7 @@ public static class SaveCommands
 
     static int Export(string dataDir, string file, TextWriter output, TextWriter error)
     {
-        using var store = new FilePreferences(dataDir, check: SaveCheck.Problem);
+        using var store = new FilePreferences(dataDir, review: SaveCheck.Review);
         var text = SaveText.Write(store.Snapshot());
         try
         {
@@ -71,7 +71,7 @@ public static class SaveCommands
             error.WriteLine($"paddock: --import: '{file}' is refused: {problem}; nothing was changed");
             return 1;
         }
-        using var store = new FilePreferences(dataDir, check: SaveCheck.Problem);
+        using var store = new FilePreferences(dataDir, review: SaveCheck.Review);
         var kept = store.ReplaceAll(values, SaveTransfer.KeepAs);
         output.WriteLine(kept is null
             ? $"paddock: the save of {dataDir} is replaced by {file}"

@@ -10,20 +10,24 @@ namespace Paddock.Engine.Storage;
 /// - Writes are atomic (<see cref="SaveFileSteps"/>): a temporary file in the same folder, flushed to disk,
 ///   renamed over the save, the folder flushed after each rename. The save it replaces is kept as the backup
 ///   (<c>prefs.json.bak</c>) by a second name renamed over the old backup, so the backup is never missing;
-///   only a save that was loaded (or written) successfully becomes the backup.
+///   only a save that loaded without any repair, or that this store wrote, becomes the backup: a repaired
+///   load keeps the last good backup.
 ///   A write cut off at any step leaves the old save or the new one, never a mix.
 /// - A change is written by itself within <see cref="FlushDelay"/> (a background timer), and at once on
 ///   every <see cref="IPreferences.Flush"/> and on <see cref="Dispose"/>. Nothing is written when nothing changed.
 /// - A failed write (full disk, no permission) is logged once and retried; it never throws.
-/// - Loading never throws: a damaged save (truncated, garbage, wrong kinds, content the owner's check
-///   refuses, a folder in place of the file) is kept aside as <c>prefs.json.damaged-&lt;time&gt;</c>,
-///   the backup is used if it is good, and the player is told in the log.
+/// - Loading never throws: a damaged save (truncated, garbage, larger than any save can be, content the
+///   owner's review refuses, a folder in place of the file) is kept aside as <c>prefs.json.damaged-&lt;time&gt;</c>,
+///   the backup is used if it is good, and the player is told in the log. A single bad value is mended on its
+///   own (left out, or as the owner's review says), one log line per field, and the rest of the save loads.
 /// - Values and the flags of the timer are guarded by the base's lock; writes to the disk by a second lock,
 ///   so a write never sees a half-made change and two writes never overlap.
 /// </summary>
 public sealed class FilePreferences : MemoryPreferences, IDisposable
 {
     public const string DefaultFileName = "prefs.json";
+    /// <summary>Far beyond any real save (a full board and every key is a few kilobytes); a longer file is damage.</summary>
+    public const int MaxFileLength = 4 * 1024 * 1024;
 
     readonly object writeGate = new();
     readonly SaveFileSteps steps;
@@ -33,16 +37,18 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     bool timerArmed;
     bool disposed;
     bool failing;
-    // True once the file at FilePath is known good (loaded, or written by this store): only then may it become the backup.
+    string lastWriteProblem = "";
+    // True once the file at FilePath is known good (loaded without repair, or written by this store): only then may it become the backup.
     bool saveIsGood;
-    readonly Func<IReadOnlyDictionary<string, object>, string?>? check;
+    readonly SaveReviewer? review;
 
-    /// <param name="check">
-    /// Judges the content of a file that parsed: null when it is sound, else the problem, and the file
-    /// counts as damaged (a save whose game cannot be read must not replace the backup that can).
+    /// <param name="review">
+    /// Judges the content of a file that parsed and mends single fields in place: a file it calls damaged is
+    /// kept aside (a save whose game cannot be read must not replace the backup that can); a file it mends
+    /// loads, but never becomes the backup.
     /// </param>
     public FilePreferences(string folder, SaveFileSteps? steps = null, TimeSpan? flushDelay = null,
-        string fileName = DefaultFileName, Func<IReadOnlyDictionary<string, object>, string?>? check = null)
+        string fileName = DefaultFileName, SaveReviewer? review = null)
     {
         if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName || fileName is "." or "..")
             throw new ArgumentException("The save's name must be a plain file name.", nameof(fileName));
@@ -51,7 +57,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
         this.steps = steps ?? SaveFileSteps.Disk;
-        this.check = check;
+        this.review = review;
         FlushDelay = flushDelay ?? TimeSpan.FromSeconds(1);
         timer = new Timer(_ => OnTimer());
         try
@@ -103,6 +109,8 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     /// Replaces the whole save (an import): the current values are written first and that file is copied
     /// aside as <c>prefs.json.<paramref name="keepAs"/>-&lt;time&gt;</c>; then the new values are written at once.
     /// Answers the copy's path, or none when there was no save file or it could not be copied.
+    /// Throws <see cref="IOException"/> when the new save could not be written (a full disk): then nothing has
+    /// changed, in memory or on the disk, and no copy is left behind.
     /// </summary>
     public override string? ReplaceAll(IReadOnlyDictionary<string, object> entries, string keepAs)
     {
@@ -111,10 +119,23 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         string? kept;
         lock (writeGate)
         {
-            Write();
+            if (!Write()) throw new IOException($"the current save could not be written first ({lastWriteProblem}); nothing was changed");
             kept = CopyAside(FilePath, keepAs);
+            Dictionary<string, object> before;
+            lock (gate) before = CopyValues();
             base.ReplaceAll(entries, keepAs);
-            Write();
+            if (!Write())
+            {
+                // The file on the disk still holds the values from before: they come back, as they were written.
+                lock (gate)
+                {
+                    values.Clear();
+                    foreach (var (key, value) in before) values[key] = value;
+                    savedVersion = changeVersion;
+                }
+                if (kept is not null) TryDelete(kept);
+                throw new IOException($"the new save could not be written ({lastWriteProblem}); the save is as it was");
+            }
         }
         Log.Info(kept is null ? "The save was replaced" : $"The save was replaced; the previous one is kept as {kept}");
         return kept;
@@ -133,6 +154,8 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A copy cut off by a full disk is no copy: it must not lie there looking like one.
+            TryDelete(target);
             Log.Error($"Could not keep a copy of {path}: {e.Message}");
             return null;
         }
@@ -210,6 +233,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             {
                 if (!failing) Log.Error($"Could not write the save {FilePath}: {e.Message}; will try again");
                 failing = true;
+                lastWriteProblem = e.Message;
                 TryDelete(TempPath);
                 return false;
             }
@@ -232,10 +256,17 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             Log.Error($"The backup {BackupPath} is a folder, not a file; it is kept as {aside ?? "it was"}");
         }
         if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
-        if (TryReadFile(FilePath, out var loaded, out var problem))
+        var backup = new Lazy<IReadOnlyDictionary<string, object>?>(ReadBackupForReview);
+        if (TryReadFile(FilePath, () => backup.Value, out var loaded, out var repairs, out var problem))
         {
-            Replace(loaded, dirty: false);
-            saveIsGood = true;
+            Replace(loaded, dirty: repairs.Count > 0);
+            if (repairs.Count == 0)
+            {
+                saveIsGood = true;
+                return;
+            }
+            foreach (var repair in repairs) Log.Warning($"The save {FilePath} is mended: {repair}");
+            Log.Warning($"The mended save is written again soon; the backup {BackupPath} stays as it is until then");
             return;
         }
         var damagedAside = MoveAside(FilePath, "damaged");
@@ -245,15 +276,31 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             Log.Error("There is no backup of the save; starting a new game");
             return;
         }
-        if (TryReadFile(BackupPath, out loaded, out problem))
+        if (TryReadFile(BackupPath, null, out loaded, out repairs, out problem))
         {
             // Written back as the save soon, so the next start finds a good file.
             Replace(loaded, dirty: true);
+            foreach (var repair in repairs) Log.Warning($"The backup {BackupPath} is mended: {repair}");
             Log.Error($"The backup {BackupPath} is used instead");
             return;
         }
         var backupAside = MoveAside(BackupPath, "damaged");
         Log.Error($"The backup {BackupPath} is damaged too ({problem}); it is kept as {backupAside ?? "it was"}; starting a new game");
+    }
+
+    /// <summary>The backup's values as they parse, for the review of the save beside it; none when it cannot be read.</summary>
+    IReadOnlyDictionary<string, object>? ReadBackupForReview()
+    {
+        if (!File.Exists(BackupPath)) return null;
+        try
+        {
+            if (!BoundedFile.TryReadAll(BackupPath, MaxFileLength, out var content)) return null;
+            return PreferencesFileFormat.TryRead(content, out var values, out _, new List<string>()) ? values : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Deletes a file left over from a cut-off write; a folder of that name is moved aside instead.</summary>
@@ -282,9 +329,12 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         }
     }
 
-    bool TryReadFile(string path, out Dictionary<string, object> values, out string problem)
+    /// <summary>Reads, parses and reviews one file: its values, mended, with what was mended; false with the problem when it is damaged.</summary>
+    bool TryReadFile(string path, Func<IReadOnlyDictionary<string, object>?>? backup,
+        out Dictionary<string, object> values, out List<string> repairs, out string problem)
     {
         values = new Dictionary<string, object>();
+        repairs = new List<string>();
         if (Directory.Exists(path))
         {
             problem = "it is a folder, not a file";
@@ -293,19 +343,28 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         byte[] content;
         try
         {
-            content = File.ReadAllBytes(path);
+            if (!BoundedFile.TryReadAll(path, MaxFileLength, out content))
+            {
+                problem = BoundedFile.TooLarge(MaxFileLength);
+                return false;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values = new Dictionary<string, object>();
             problem = $"it cannot be read: {e.Message}";
             return false;
         }
-        if (!PreferencesFileFormat.TryRead(content, out values, out problem)) return false;
-        if (check?.Invoke(values) is not { } refused) return true;
-        values.Clear();
-        problem = refused;
-        return false;
+        if (!PreferencesFileFormat.TryRead(content, out values, out problem, repairs)) return false;
+        if (review?.Invoke(values, backup) is not { } verdict) return true;
+        if (verdict.Damage is { } refused)
+        {
+            values.Clear();
+            repairs.Clear();
+            problem = refused;
+            return false;
+        }
+        repairs.AddRange(verdict.Repairs);
+        return true;
     }
 
     /// <summary>Renames <paramref name="path"/> to a new name ending in <c>.what-&lt;time&gt;</c>; the new path, or null.</summary>

@@ -6,9 +6,10 @@ namespace Paddock.Engine.Storage;
 /// The text of the save: <c>{"ints":{..},"floats":{..},"strings":{..}}</c>, keys in ordinal order.
 ///
 /// Rules: each value keeps its kind (an int never comes back as a float); floats round-trip bit for
-/// bit, the non-finite ones written as the strings "NaN", "Infinity", "-Infinity"; reading accepts
-/// only that shape, so a truncated file, garbage, a value of the wrong kind or a key stored twice
-/// is reported as damaged rather than half read.
+/// bit, the non-finite ones written as the strings "NaN", "Infinity", "-Infinity". Reading accepts
+/// only that shape, so a truncated file, garbage, an unknown section or a key stored twice is reported
+/// as damaged rather than half read; a single value of the wrong kind (text among the ints, 1.5 as an
+/// int) is left out on its own, so it reads as its default, and named in the repairs.
 /// </summary>
 public static class PreferencesFileFormat
 {
@@ -49,16 +50,35 @@ public static class PreferencesFileFormat
         else writer.WriteNumberValue(value);
     }
 
-    /// <summary>Reads a save; false with the reason when the text is not a whole, well-typed save.</summary>
+    /// <summary>
+    /// Reads a save that must need no repair; false with the reason when the text is not a whole, well-typed save
+    /// (a value of the wrong kind is then the reason).
+    /// </summary>
     public static bool TryRead(byte[] content, out Dictionary<string, object> values, out string problem)
     {
-        values = new Dictionary<string, object>(StringComparer.Ordinal);
-        if (ReadInto(content, values, out problem)) return true;
+        var repairs = new List<string>();
+        if (!TryRead(content, out values, out problem, repairs)) return false;
+        if (repairs.Count == 0) return true;
         values.Clear();
+        problem = repairs[0];
         return false;
     }
 
-    static bool ReadInto(byte[] content, Dictionary<string, object> values, out string problem)
+    /// <summary>
+    /// Reads a save, leaving out each value of the wrong kind with a line in <paramref name="repairs"/>;
+    /// false with the reason when the text is not a save at all.
+    /// </summary>
+    public static bool TryRead(byte[] content, out Dictionary<string, object> values, out string problem, List<string> repairs)
+    {
+        values = new Dictionary<string, object>(StringComparer.Ordinal);
+        var count = repairs.Count;
+        if (ReadInto(content, values, out problem, repairs)) return true;
+        values.Clear();
+        repairs.RemoveRange(count, repairs.Count - count);
+        return false;
+    }
+
+    static bool ReadInto(byte[] content, Dictionary<string, object> values, out string problem, List<string> repairs)
     {
         try
         {
@@ -66,23 +86,26 @@ public static class PreferencesFileFormat
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 return Fail("the top level is not an object", out problem);
+            var keys = new HashSet<string>(StringComparer.Ordinal);
             foreach (var section in root.EnumerateObject())
             {
+                if (section.Name is not (Ints or Floats or Strings))
+                    return Fail($"\"{section.Name}\" is not a section of a save", out problem);
                 if (section.Value.ValueKind != JsonValueKind.Object)
                     return Fail($"\"{section.Name}\" is not an object", out problem);
                 foreach (var entry in section.Value.EnumerateObject())
                 {
+                    if (!keys.Add(entry.Name))
+                        return Fail($"the key \"{entry.Name}\" is stored twice", out problem);
                     object? value = section.Name switch
                     {
                         Ints => entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var i) ? i : null,
                         Floats => ReadFloat(entry.Value),
-                        Strings => entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString() : null,
-                        _ => null,
+                        _ => entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString() : null,
                     };
                     if (value is null)
-                        return Fail($"\"{section.Name}\".\"{entry.Name}\" is not a valid value of that section", out problem);
-                    if (!values.TryAdd(entry.Name, value))
-                        return Fail($"the key \"{entry.Name}\" is stored twice", out problem);
+                        repairs.Add($"\"{section.Name}\".\"{entry.Name}\" holds {Shorten(entry.Value.GetRawText())}, not a valid value of that section; left out, so it reads as its default");
+                    else values[entry.Name] = value;
                 }
             }
             problem = "";
@@ -93,6 +116,8 @@ public static class PreferencesFileFormat
             return Fail($"it is not valid JSON ({e.Message})", out problem);
         }
     }
+
+    static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
 
     static object? ReadFloat(JsonElement element)
     {

@@ -39,18 +39,16 @@ public static class Settings
         {
             var text = IPlayerPrefs.GetString(StoredKeys.GAMEDATA, "");
             if (text.Length == 0) return null;
-            var levels = ThemeResource.Instance.CurrentTheme.LevelCount;
             var problems = new List<string>();
-            var data = GameDataReader.Read(text, problems);
-            string? damage = data is null ? "it holds no readable game" : null;
-            if (data is not null) problems.AddRange(GameDataRepair.Repair(data, levels));
-            if (problems.Count > 0) damage = string.Join("; ", problems);
-            if (damage is null) return data;
+            var data = SaveCheck.ReadMended(text, problems);
+            if (data is not null && problems.Count == 0) return data;
 
             IPlayerPrefs.SetString(StoredKeys.GAMEDATA_DAMAGED, text);
-            var outcome = data is null ? "started a fresh game" : "loaded what was sound";
+            foreach (var problem in problems) Log.Error($"The saved game was damaged: {problem}");
+            Log.Error(data is null
+                ? $"The saved game was damaged (it holds no readable game); kept it under {StoredKeys.GAMEDATA_DAMAGED} and started a fresh game"
+                : $"Kept the damaged game under {StoredKeys.GAMEDATA_DAMAGED} and loaded what was sound");
             data ??= new GameData();
-            Log.Error($"The saved game was damaged ({damage}); kept it under {StoredKeys.GAMEDATA_DAMAGED} and {outcome}");
             IPlayerPrefs.SetString(StoredKeys.GAMEDATA, GameDataText.Write(data));
             return data;
         }
@@ -99,7 +97,7 @@ public static class Settings
     }
 
     /// <summary>Null when <paramref name="text"/> is a sound stored balance: both members, a finite amount from 0 below <see cref="MaxBalance"/>.</summary>
-    static string? CoinDamage(string text, out SecuredDouble value)
+    internal static string? CoinDamage(string text, out SecuredDouble value)
     {
         value = default;
         try

@@ -29,20 +29,30 @@ public sealed class Statistics
     {
         var text = IPlayerPrefs.GetString(StoredKeys.STATISTICS, "");
         if (text.Length == 0) return new Statistics();
-        string problem;
+        if (Read(text, out var problem) is { } read) return read;
+        Log.Error($"The stored statistics cannot be read ({problem}); they count from zero again");
+        return new Statistics();
+    }
+
+    /// <summary>The figures stored as <paramref name="text"/>; none, with the reason, when they cannot be read or are impossible.</summary>
+    public static Statistics? Read(string text, out string problem)
+    {
         try
         {
             var read = Json.FromJson<Statistics>(text);
             if (read is null) problem = "it is empty";
             else if (read.Problem() is { } wrong) problem = wrong;
-            else return read;
+            else
+            {
+                problem = "";
+                return read;
+            }
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             problem = e.Message;
         }
-        Log.Error($"The stored statistics cannot be read ({problem}); they count from zero again");
-        return new Statistics();
+        return null;
     }
 
     // The store keeps a copy of the figures between saves and makes their JSON only when it saves.

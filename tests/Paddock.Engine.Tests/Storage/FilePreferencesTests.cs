@@ -188,13 +188,8 @@ public sealed class FilePreferencesTests : IDisposable
     [InlineData("\u0001\u0002garbage\u00ff")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":[]}")]
-    [InlineData("{\"ints\":{\"coins\":\"12\"}}")]
-    [InlineData("{\"ints\":{\"coins\":1.5}}")]
-    [InlineData("{\"ints\":{\"coins\":99999999999}}")]
-    [InlineData("{\"floats\":{\"speed\":true}}")]
-    [InlineData("{\"floats\":{\"speed\":\"fast\"}}")]
-    [InlineData("{\"strings\":{\"name\":3}}")]
     [InlineData("{\"ints\":{\"coins\":1},\"strings\":{\"coins\":\"1\"}}")]
+    [InlineData("{\"ints\":{\"coins\":\"x\"},\"strings\":{\"coins\":\"1\"}}")]
     [InlineData("{\"doubles\":{\"coins\":1}}")]
     public void A_damaged_save_is_kept_aside_and_the_backup_used(string damaged)
     {
@@ -246,13 +241,118 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.DoesNotContain(".new", string.Join(",", folder.Names()), StringComparison.Ordinal);
     }
 
-    static string? RefuseWithoutGame(IReadOnlyDictionary<string, object> values) =>
-        values.Count == 0 || values.ContainsKey("game") ? null : "no game";
+    static SaveReview RefuseWithoutGame(Dictionary<string, object> values, Func<IReadOnlyDictionary<string, object>?>? backup) =>
+        values.Count == 0 || values.ContainsKey("game") ? SaveReview.Sound : SaveReview.Damaged("no game");
+
+    [Fact]
+    public void A_save_larger_than_any_save_can_be_is_damage_and_the_backup_loads()
+    {
+        using (var prefs = Open())
+        {
+            prefs.SetInt("coins", 7);
+            prefs.Flush();
+            prefs.SetInt("coins", 8);
+        }
+        // One byte over the limit (a sparse file: it costs no disk), as an endless stream would be read.
+        using (var big = new FileStream(SavePath, FileMode.Create)) big.SetLength(FilePreferences.MaxFileLength + 1L);
+
+        using var log = Log.Capture();
+        using (var recovered = Open())
+        {
+            Assert.Equal(7, recovered.GetInt("coins"));
+            Assert.True(log.Contains("larger than any such file can be"));
+        }
+        // A backup beyond the limit too: a new game.
+        using (var big = new FileStream(SavePath, FileMode.Create)) big.SetLength(FilePreferences.MaxFileLength + 1L);
+        using (var big = new FileStream(SavePath + ".bak", FileMode.Create)) big.SetLength(FilePreferences.MaxFileLength + 1L);
+        using var fresh = Open();
+        Assert.False(fresh.HasKey("coins"));
+        Assert.True(log.Contains("starting a new game"));
+    }
+
+    [Fact]
+    public void A_bounded_read_takes_a_file_of_exactly_the_limit_and_refuses_one_byte_more()
+    {
+        var path = folder.File("limit");
+        File.WriteAllBytes(path, new byte[100]);
+        Assert.True(BoundedFile.TryReadAll(path, 100, out var content));
+        Assert.Equal(100, content.Length);
+        Assert.False(BoundedFile.TryReadAll(path, 99, out _));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"round\":3,\"coins\":\"12\"}}", "coins", "\"ints\".\"coins\" holds \"12\"")]
+    [InlineData("{\"ints\":{\"round\":3,\"coins\":1.5}}", "coins", "\"ints\".\"coins\" holds 1.5")]
+    [InlineData("{\"ints\":{\"round\":3,\"coins\":99999999999}}", "coins", "\"coins\" holds 99999999999")]
+    [InlineData("{\"ints\":{\"round\":3},\"floats\":{\"speed\":true}}", "speed", "\"floats\".\"speed\" holds true")]
+    [InlineData("{\"ints\":{\"round\":3},\"floats\":{\"speed\":\"12\"}}", "speed", "\"speed\" holds \"12\"")]
+    [InlineData("{\"ints\":{\"round\":3},\"strings\":{\"name\":3}}", "name", "\"strings\".\"name\" holds 3")]
+    public void A_value_of_the_wrong_kind_is_left_out_alone_and_the_mended_save_never_becomes_the_backup(string save, string bad, string line)
+    {
+        using (var prefs = Open())
+        {
+            prefs.SetInt("round", 1);
+            prefs.Flush();
+            prefs.SetInt("round", 2);
+        }
+        var backup = File.ReadAllText(SavePath + ".bak");
+        File.WriteAllText(SavePath, save);
+
+        using var log = Log.Capture();
+        using (var mended = Open())
+        {
+            // The newer values load; only the bad one is gone, named in one line.
+            Assert.Equal(3, mended.GetInt("round"));
+            Assert.False(mended.HasKey(bad));
+            Assert.Single(log.Entries, e => e.Message.Contains(line, StringComparison.Ordinal));
+            Assert.False(mended.IsSaved);
+            mended.Flush();
+            // The mended file was replaced by one this store wrote; the good backup is still the old one.
+            Assert.Equal(backup, File.ReadAllText(SavePath + ".bak"));
+            mended.SetInt("round", 4);
+            mended.Flush();
+        }
+        // Only a file this store wrote goes on to become the backup.
+        Assert.Contains("\"round\":3", File.ReadAllText(SavePath + ".bak"), StringComparison.Ordinal);
+        Assert.DoesNotContain(folder.Names(), n => n.Contains("damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_the_owner_mends_loads_mended_and_keeps_the_last_good_backup()
+    {
+        static SaveReview MendNegative(Dictionary<string, object> values, Func<IReadOnlyDictionary<string, object>?>? backup)
+        {
+            if (values.TryGetValue("coins", out var v) && v is int coins && coins < 0)
+            {
+                // The owner may fill a field from the backup beside the file.
+                values["coins"] = backup?.Invoke()?["coins"] ?? 0;
+                return new SaveReview(null, ["coins were below zero"]);
+            }
+            return SaveReview.Sound;
+        }
+        using (var prefs = new FilePreferences(folder.Path, null, Never, review: MendNegative))
+        {
+            prefs.SetInt("coins", 5);
+            prefs.Flush();
+            prefs.SetInt("coins", 6);
+        }
+        var backup = File.ReadAllText(SavePath + ".bak");
+        File.WriteAllText(SavePath, "{\"ints\":{\"coins\":-3,\"level\":9}}");
+
+        using var log = Log.Capture();
+        using (var mended = new FilePreferences(folder.Path, null, Never, review: MendNegative))
+        {
+            Assert.Equal((5, 9), (mended.GetInt("coins"), mended.GetInt("level")));
+            Assert.True(log.Contains("coins were below zero"));
+        }
+        Assert.Equal(backup, File.ReadAllText(SavePath + ".bak"));
+        Assert.Contains("\"coins\":5", File.ReadAllText(SavePath), StringComparison.Ordinal);
+    }
 
     [Fact]
     public void Content_the_owner_refuses_counts_as_damaged_and_never_becomes_the_backup()
     {
-        using (var prefs = new FilePreferences(folder.Path, null, Never, check: RefuseWithoutGame))
+        using (var prefs = new FilePreferences(folder.Path, null, Never, review: RefuseWithoutGame))
         {
             prefs.SetString("game", "good");
             prefs.Flush();
@@ -262,7 +362,7 @@ public sealed class FilePreferencesTests : IDisposable
         File.WriteAllText(SavePath, "{\"strings\":{\"gamf\":\"better\"}}");
 
         using var log = Log.Capture();
-        using (var recovered = new FilePreferences(folder.Path, null, Never, check: RefuseWithoutGame))
+        using (var recovered = new FilePreferences(folder.Path, null, Never, review: RefuseWithoutGame))
         {
             Assert.Equal("good", recovered.GetString("game"));
             Assert.True(log.Contains("no game"));

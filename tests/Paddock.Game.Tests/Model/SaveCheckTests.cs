@@ -17,7 +17,7 @@ public sealed class SaveCheckTests : GameFixture
         base.Dispose();
     }
 
-    FilePreferences Open() => new(folder, null, TimeSpan.FromHours(1), check: SaveCheck.Problem);
+    FilePreferences Open() => new(folder, null, TimeSpan.FromHours(1), review: SaveCheck.Review);
 
     string SavePath => Path.Combine(folder, FilePreferences.DefaultFileName);
 

@@ -20,7 +20,7 @@ public sealed class SaveTransferTests : EconomyPlayFixture
 
     public SaveTransferTests()
     {
-        file = new FilePreferences(folder, check: SaveCheck.Problem);
+        file = new FilePreferences(folder, review: SaveCheck.Review);
         Services.Store = file;
         Services.DataFolder = folder;
     }

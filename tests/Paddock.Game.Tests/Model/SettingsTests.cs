@@ -129,11 +129,16 @@ public class SettingsTests : GameFixture
         Assert.Equal([(0, 3)], data.bills.Select(b => (b.id, b.rate)));
         Assert.Equal((1, 1, 5), (data.petRunCountMax, data.level, data.currentExp));
         Assert.Equal(damaged, Store.GetString(StoredKeys.GAMEDATA_DAMAGED));
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        // One line for each mended field, then one for the outcome.
+        foreach (var field in new[] { "100 squares", "square 1 of unknown type 7", "square 2 holds level 500", "square 3 holds level -2",
+                     "3 unsound bills dropped", "run limit 0", "level -3", "experience 999" })
+            Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(field, StringComparison.Ordinal));
+        Assert.Contains("loaded what was sound", log.Entries[^1].Message, StringComparison.Ordinal);
+        var lines = log.Entries.Count;
 
         var again = Settings.GameData!; // the repaired form was stored: no second report
         Assert.Equal(GameDataText.Write(data), GameDataText.Write(again));
-        Assert.Single(log.Entries);
+        Assert.Equal(lines, log.Entries.Count);
     }
 
     [Theory]
@@ -170,9 +175,8 @@ public class SettingsTests : GameFixture
         Assert.InRange(data.level, 1, GameDataRepair.MaxLevel);
         Assert.InRange(data.petRunCountMax, 1, GameData.RunLimitMax);
         Assert.InRange(data.currentExp, 0, data.CurrentExpMax);
-        var report = Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Message;
-        Assert.Contains(named, report, StringComparison.Ordinal);
-        Assert.Contains("loaded what was sound", report, StringComparison.Ordinal);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(named, StringComparison.Ordinal));
+        Assert.Contains("loaded what was sound", log.Entries[^1].Message, StringComparison.Ordinal);
     }
 
     [Fact]

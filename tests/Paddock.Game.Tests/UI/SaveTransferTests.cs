@@ -166,6 +166,7 @@ public sealed class SaveTransferTests : EconomyPlayFixture
         StartOn((3, Square.Type.Active), (0, Square.Type.None));
         var other = new MemoryPreferences();
         other.SetString(StoredKeys.GAMEDATA, GameDataText.Write(new GameData()));
+        other.SetString(StoredKeys.COIN, new SecuredDouble(40).ToJson());
         Services.Window.SetClipboard(SaveText.Write(other.Snapshot()));
 
         FromSettings("ImportButton");

@@ -275,7 +275,8 @@ public static class DesktopHost
     {
         try
         {
-            return Log.ToFile(Path.Combine(dataDir, "paddock.log"));
+            var path = Path.Combine(dataDir, "paddock.log");
+            return Log.ToFile(path, why => Console.Error.WriteLine($"paddock: cannot write the log {path}: {why}; its lines go to this console only"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

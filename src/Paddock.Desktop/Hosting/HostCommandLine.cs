@@ -30,6 +30,8 @@ public static class HostCommandLine
         var line = new CommandLineOptions();
         var result = line.Root.Parse(args);
         if (result.Errors.Count > 0) return Fail(error, OneLine(result.Errors[0].Message));
+        // --help and --version clear the parser's errors; an unknown word beside them is still a mistake.
+        if (result.UnmatchedTokens.Count > 0) return Fail(error, $"Unrecognized command or argument '{result.UnmatchedTokens[0]}'.");
         // --version prints the version and stops, like --help: before any folder is made or a window opened.
         if (AsksHelpOrVersion(line.Root, result))
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Storage;
 
 namespace Paddock.Desktop.Hosting;
 
@@ -15,6 +16,8 @@ namespace Paddock.Desktop.Hosting;
 public readonly record struct WindowGeometry(int X, int Y, int Width, int Height, bool Fullscreen)
 {
     public const string FileName = "window.json";
+    /// <summary>The file is one short line; anything longer (an endless stream) is damage.</summary>
+    const int MaxFileLength = 64 * 1024;
 
     public WindowSize Size => new(Width, Height);
 
@@ -51,7 +54,8 @@ public readonly record struct WindowGeometry(int X, int Y, int Width, int Height
         if (!File.Exists(path)) return null;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (!BoundedFile.TryReadAll(path, MaxFileLength, out var content)) throw new FormatException(BoundedFile.TooLarge(MaxFileLength));
+            using var document = JsonDocument.Parse(content);
             var root = document.RootElement;
             var geometry = new WindowGeometry(Int(root, "x"), Int(root, "y"), Int(root, "width"), Int(root, "height"),
                 root.GetProperty("fullscreen").GetBoolean());

@@ -54,12 +54,30 @@ public static class Log
     /// <summary>
     /// Appends every line to <paramref name="path"/>, one writer shared by all threads. A line that
     /// cannot be written is dropped, and closing never throws: a full disk must not stop the quit.
+    /// The first line that cannot be written is reported once to <paramref name="failed"/> (with the reason),
+    /// so a log that stays empty does not go unnoticed.
     /// </summary>
-    public static IDisposable ToFile(string path)
+    public static IDisposable ToFile(string path, Action<string>? failed = null)
     {
         var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         var fileGate = new object();
-        var removal = AddSink(e => { lock (fileGate) writer.WriteLine(Format(e)); });
+        var told = false;
+        var removal = AddSink(e =>
+        {
+            lock (fileGate)
+            {
+                try
+                {
+                    writer.WriteLine(Format(e));
+                }
+                catch (Exception x) when (x is IOException or UnauthorizedAccessException)
+                {
+                    if (!told) failed?.Invoke(x.Message);
+                    told = true;
+                    throw;
+                }
+            }
+        });
         return new Both(removal, new QuietClose(writer, fileGate));
     }
 

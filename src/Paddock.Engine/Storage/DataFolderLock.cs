@@ -17,21 +17,37 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock? TryAcquire(string folder, out string? problem)
     {
         problem = null;
+        var path = Path.Combine(folder, FileName);
         try
         {
-            var stream = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // A link to nothing in the lock's place holds no lock; left there, it would turn every start away.
+            if (IsDanglingLink(path)) File.Delete(path);
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(stream);
         }
-        catch (IOException e)
+        catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException) && File.Exists(path) && !IsDanglingLink(path))
         {
-            // With the lock file there, the failure is the lock held by another game.
-            if (!File.Exists(Path.Combine(folder, FileName))) problem = e.Message;
+            // With the lock file there and opened, the failure is the lock held by another game.
             return null;
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
             return null;
+        }
+    }
+
+    static bool IsDanglingLink(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null) return false;
+        try
+        {
+            return info.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true };
+        }
+        catch (IOException)
+        {
+            return true; // a loop of links leads nowhere either
         }
     }
 

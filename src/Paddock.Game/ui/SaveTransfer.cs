@@ -63,12 +63,25 @@ public static class SaveTransfer
         scene.Reload();
     }
 
-    /// <summary>Replaces the save with <paramref name="values"/> (already read by <see cref="SaveText.TryRead"/>); answers the kept copy's path.</summary>
+    /// <summary>
+    /// Replaces the save with <paramref name="values"/> (already read by <see cref="SaveText.TryRead"/>); answers the kept copy's path.
+    /// When the new save cannot be written (a full disk) nothing changes and the log says so.
+    /// </summary>
     public static string? Import(IReadOnlyDictionary<string, object> values)
     {
         var store = Store ?? throw new InvalidOperationException("The store cannot be replaced.");
         StatisticsTracker.Instance?.Flush();
-        var kept = store.ReplaceAll(values, KeepAs);
+        string? kept;
+        try
+        {
+            kept = store.ReplaceAll(values, KeepAs);
+        }
+        catch (IOException e)
+        {
+            // A full disk: the store put everything back as it was, so the game goes on with the old save.
+            Log.Error($"The save was not replaced: {e.Message}");
+            return null;
+        }
         // The calendar is read once per run; the imported one must be read again.
         DailyRewards.Use(null);
         return kept;

@@ -44,6 +44,21 @@ public sealed class HostCommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--version", "--bogus")]
+    [InlineData("--bogus", "--version")]
+    [InlineData("--help", "--bogus")]
+    [InlineData("--bogus", "--help")]
+    public void An_unknown_option_is_exit_code_2_wherever_it_stands_even_beside_help_or_version(string first, string second)
+    {
+        var (outcome, output, error) = Parse(first, second);
+
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Empty(output);
+        Assert.Contains("'--bogus'", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Theory]
     [InlineData("--data-dir", "/proc/self")]
     [InlineData("--screenshot", "/proc/self/shot.png")]
     [InlineData("--screenshot", "FOLDER")]

@@ -94,7 +94,7 @@ public sealed class DataFolderProcessTests : IDisposable
 
         var import = PaddockProcess.Run(null, "--data-dir", to, "--import", line);
 
-        Assert.Equal(1, import.ExitCode);
+        Assert.Equal(2, import.ExitCode);
         Assert.Contains("is refused", import.Error);
         Assert.Contains("nothing was changed", import.Error);
         Assert.Equal(content, File.ReadAllBytes(Path.Combine(to, FilePreferences.DefaultFileName)));

@@ -14,6 +14,16 @@ public sealed class LogTests
         Log.Info("after the close");
     }
 
+    [Fact]
+    public void A_log_file_that_cannot_be_written_says_so_once()
+    {
+        var told = new List<string>();
+        using (Log.ToFile("/dev/full", told.Add))
+            for (var i = 0; i < 20; i++) Log.Warning($"line {i} that cannot be written");
+        var reason = Assert.Single(told);
+        Assert.False(string.IsNullOrWhiteSpace(reason));
+    }
+
     [Theory]
     [InlineData("pet\n12:00:00.000 error: forged line", "pet\\n12:00:00.000 error: forged line")]
     [InlineData("a\r\nb\tc", "a\\r\\nb\\tc")]

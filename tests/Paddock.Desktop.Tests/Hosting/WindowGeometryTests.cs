@@ -48,4 +48,16 @@ public sealed class WindowGeometryTests : IDisposable
         Assert.Null(WindowGeometry.Load(folder));
         Assert.Null(WindowGeometry.Load(Path.Combine(folder, "missing")));
     }
+
+    [SkippableTheory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    public void An_endless_file_counts_as_no_place_with_a_line(string endless)
+    {
+        Skip.If(!File.Exists(endless), $"Skipped: this system has no {endless}");
+        File.CreateSymbolicLink(WindowGeometry.PathIn(folder), endless);
+        using var log = Paddock.Engine.Diagnostics.Log.Capture();
+        Assert.Null(WindowGeometry.Load(folder));
+        Assert.True(log.Contains("larger than any such file can be"));
+    }
 }

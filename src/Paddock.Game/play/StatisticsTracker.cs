@@ -12,12 +12,16 @@ namespace Paddock.Game.Play;
 ///   and every credit of coins (<see cref="EventKey.COIN_EARNED"/>) each add to their figure, stored at once;
 /// - the best pet is the highest level standing or running, looked at when the game loads and after each
 ///   purchase, merge and opened box;
-/// - time played is game time while this scene runs, added to the store with every other change and when
-///   the game is left (focus lost, paused, quit, the scene ends); <see cref="Current"/> includes the time
-///   not yet stored.
+/// - time played is game time while this scene runs, added to the store with every other change, at least
+///   every <see cref="StoreEvery"/> of play (so the store's own flush carries it, and a kill loses about a
+///   second), and when the game is left (focus lost, paused, quit, the scene ends); <see cref="Current"/>
+///   includes the time not yet stored.
 /// </summary>
-public sealed class StatisticsTracker : Component
+public sealed class StatisticsTracker : Component, IUpdatable
 {
+    /// <summary>The most time played that is held back from the store; the store writes it within its own flush delay.</summary>
+    public const double StoreEvery = 1.0;
+
     static StatisticsTracker? instance;
 
     double mark;
@@ -60,6 +64,11 @@ public sealed class StatisticsTracker : Component
     }
 
     protected override void OnEnable() => mark = Scene.Time.TimeAsDouble;
+
+    public void Update()
+    {
+        if (Unstored >= StoreEvery) Flush();
+    }
 
     protected override void OnDisable() => Flush();
 

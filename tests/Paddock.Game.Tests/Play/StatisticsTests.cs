@@ -118,4 +118,38 @@ public sealed class StatisticsTests : EconomyPlayFixture
         Assert.Equal(3, stats.bestPet);
         Assert.Equal(3, Data.board[0].Value);
     }
+
+    [Fact]
+    public void Idle_play_reaches_the_save_on_disk_within_about_a_second_without_any_other_change()
+    {
+        var folder = Directory.CreateTempSubdirectory("paddock-played-").FullName;
+        var file = new Paddock.Engine.Storage.FilePreferences(folder);
+        try
+        {
+            Services.Store = file;
+            StoreGame((3, Square.Type.Active), (0, Square.Type.None));
+            BuildScene();
+            Host.Step(3);
+            // 45 s with nothing to do: no purchase, no merge, no lap.
+            Host.Advance(45f);
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!file.IsSaved)
+            {
+                Assert.True(DateTime.UtcNow < until, "timed out waiting for the store to write");
+                Thread.Sleep(20);
+            }
+
+            // What a kill now leaves on the disk: the file as written, read as the next start would.
+            Assert.True(Paddock.Engine.Storage.PreferencesFileFormat.TryRead(
+                File.ReadAllBytes(file.FilePath), out var saved, out var problem), problem);
+            var played = Json.FromJson<Statistics>((string)saved[StoredKeys.STATISTICS])!.timePlayed;
+            Assert.InRange(played, Scene.Time.TimeAsDouble - StatisticsTracker.StoreEvery - 0.1, Scene.Time.TimeAsDouble);
+        }
+        finally
+        {
+            Services.Store = Store;
+            file.Dispose();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -20,7 +20,10 @@ namespace Paddock.Game.Economy;
 ///   (the answer reaches the main thread through the scene's dispatcher); a failed request or an
 ///   unreadable "date" header costs this start's reward and changes nothing stored;
 /// - away 30 seconds or more pays seconds × board bonus ÷ 200, capped at bonus × 10 × max(1, level ÷ 2);
-///   a stored time in the future pays nothing and is replaced by the fetched time;
+///   a fetched date before the stored time, or before <see cref="EarliestUsableUtc"/> (year 1, 1970: a clock that
+///   lost its time), is a failed fetch: nothing is paid or stored, so the next good answer pays from the true
+///   leave time. Only a stored time ahead of this computer's clock too (by more than a day) is the odd one
+///   out: it is replaced by the fetched date and pays nothing, so a bad stored time cannot block the payments;
 /// - leaving (quit, focus lost, pause) stores the moment of leaving: the reference time (the
 ///   fetched time, or the stored one until a fetch succeeds) plus the whole seconds of game time
 ///   since it was taken, so any number of leave events store the same moment. With no reference
@@ -46,6 +49,12 @@ public sealed class OfflineCoin : Component
     DateTime referenceUtc;
     double referenceGameTime;
     bool hasReference;
+
+    /// <summary>No web clock can rightly answer a date before this game was made: an earlier one is a clock that lost its time.</summary>
+    public static readonly DateTime EarliestUsableUtc = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>How far a stored time may lie ahead of this computer's clock before it, not the web clock, is taken to be wrong.</summary>
+    public static readonly TimeSpan LocalClockSlack = TimeSpan.FromDays(1);
 
     /// <summary>The latest time the game counts from: a century of play (and any time zone) short of the calendar's end.</summary>
     public static readonly DateTime LatestUsableUtc = DateTime.MaxValue.AddDays(-36525 - 2);
@@ -89,6 +98,8 @@ public sealed class OfflineCoin : Component
     }
 
     static bool IsZero(DateTime time) => time.Ticks == 0;
+
+    static string Stamp(DateTime utc) => utc.ToString("O", CultureInfo.InvariantCulture);
 
     /// <summary>
     /// What <paramref name="sc"/> seconds away pay with this board bonus and player level;
@@ -168,6 +179,24 @@ public sealed class OfflineCoin : Component
             Log.Warning($"GetInternetTime the date {nowUtc.ToString("O", CultureInfo.InvariantCulture)} is too near the end of the calendar to count from; it counts as no answer");
             RememberSession();
             yield break;
+        }
+        if (nowUtc < EarliestUsableUtc)
+        {
+            Log.Warning($"GetInternetTime the date {Stamp(nowUtc)} is before this game was made; it counts as no answer");
+            RememberSession();
+            yield break;
+        }
+        var stored = TimeCache;
+        if (!IsZero(stored) && nowUtc < stored.ToUniversalTime())
+        {
+            var storedUtc = stored.ToUniversalTime();
+            if (storedUtc - GameServices.Current.Clock().ToUniversalTime() <= LocalClockSlack)
+            {
+                Log.Warning($"GetInternetTime the date {Stamp(nowUtc)} is before the stored leave time {Stamp(storedUtc)}; it counts as no answer");
+                RememberSession();
+                yield break;
+            }
+            Log.Warning($"The stored leave time {Stamp(storedUtc)} lies ahead of the web clock and of this computer's clock; it is replaced by {Stamp(nowUtc)}");
         }
         var now = nowUtc.ToLocalTime();
         if (IsZero(TimeCache)) TimeCache = now;

@@ -61,24 +61,82 @@ public sealed class OfflineCoinTests : OfflineFixture
         Assert.Equal(0, Settings.Coin.Value);
     }
 
-    [Fact]
-    public void A_stored_time_in_the_future_pays_nothing_and_is_replaced_by_the_fetched_time()
+    [Theory]
+    [InlineData(1, 1, 1, 3600)]
+    [InlineData(1970, 1, 1, 3600)]
+    [InlineData(1994, 6, 15, 3600)]
+    [InlineData(2025, 12, 31, 3600)]
+    [InlineData(1970, 1, 1, null)]
+    public void A_date_before_the_game_was_made_is_a_failed_fetch_and_nothing_is_stored(int year, int month, int day, int? leftBefore)
     {
+        ServeDate(new DateTime(year, month, day, 12, 0, 0, DateTimeKind.Utc));
+        if (leftBefore is { } seconds) LeftSecondsBefore(seconds);
+        var before = Store.GetString("TIME_OFFLINE_CACHE");
+        using var log = Log.Capture();
+
+        StartOfflineCoin();
+        FramesUntil(() => log.Contains("GetInternetTime"));
+
+        Assert.True(log.Contains("before this game was made; it counts as no answer"));
+        // The true leave time stays, so the next good answer pays from it (not from year 1, which would pay the whole cap).
+        Assert.Equal(before, Store.GetString("TIME_OFFLINE_CACHE"));
+        Assert.Equal(0, Settings.Coin.Value);
+    }
+
+    [Theory]
+    [InlineData(7200, "the computer's clock agrees with the stored time")]
+    [InlineData(7200, "the computer's clock is behind by less than a day")]
+    [InlineData(5, "the computer's clock agrees with the stored time")]
+    public void A_date_before_the_stored_leave_time_is_a_failed_fetch_and_the_leave_time_stays(int secondsAhead, string clock)
+    {
+        Services.Clock = clock.StartsWith("the computer's clock agrees", StringComparison.Ordinal)
+            ? () => ServerNow.AddSeconds(secondsAhead + 60).ToLocalTime()
+            : () => ServerNow.ToLocalTime();
         ServeDate(ServerNow);
-        LeftSecondsBefore(-7200);
+        LeftSecondsBefore(-secondsAhead);
+        var before = Store.GetString("TIME_OFFLINE_CACHE");
+        using var log = Log.Capture();
+
+        StartOfflineCoin();
+        FramesUntil(() => log.Contains("GetInternetTime"));
+
+        Assert.True(log.Contains("is before the stored leave time"));
+        Assert.Equal(before, Store.GetString("TIME_OFFLINE_CACHE"));
+        Assert.Equal(0, Settings.Coin.Value);
+    }
+
+    [Fact]
+    public void A_stored_time_ahead_of_the_web_clock_and_of_the_computer_by_days_is_replaced_and_pays_nothing()
+    {
+        Services.Clock = () => ServerNow.ToLocalTime();
+        ServeDate(ServerNow);
+        LeftSecondsBefore(-30 * 86400);
+        using var log = Log.Capture();
+
         StartOfflineCoin();
         FramesUntil(() => Stored(ServerNow));
+
+        Assert.True(log.Contains("lies ahead of the web clock and of this computer's clock"));
         Assert.Equal(0, Settings.Coin.Value);
     }
 
     [Fact]
     public void An_html_page_behind_a_redirect_gives_its_date()
     {
+        // The redirect's own date is years older: used, it would be refused as before the leave time.
         Server.Serve("/", new LocalWebServer.Answer(302, "", ("Location", "/welcome"), ("date", WebDate(ServerNow.AddYears(-3)))));
         Server.Serve("/welcome", new LocalWebServer.Answer(200, "<!doctype html><html><body>Welcome</body></html>",
             ("Content-Type", "text/html; charset=utf-8"), ("date", WebDate(ServerNow))));
+        LeftSecondsBefore(3600);
+        var before = Store.GetString("TIME_OFFLINE_CACHE");
+        using var log = Log.Capture();
+
         StartOfflineCoin();
-        FramesUntil(() => Stored(ServerNow));
+        FramesUntil(() => Store.GetString("TIME_OFFLINE_CACHE") != before || log.Contains("GetInternetTime"));
+
+        Assert.Equal(2, Server.Requests);
+        Assert.DoesNotContain(log.Entries, e => e.Message.StartsWith("GetInternetTime", StringComparison.Ordinal));
+        Assert.Equal(StoredText(ServerNow), Store.GetString("TIME_OFFLINE_CACHE"));
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public sealed class DailyRewards
 {
     public const string AssetName = "DailyRewards";
     public const string FIRST_DAY = StoredKeys.FIRST_DAY;
-    public const string FMT = "O";
+    public const string FMT = StoredTimes.FirstDayFormat;
 
     static DailyRewards? instance;
     // Read (not started) for the heads-up badge before the calendar's first use; that use takes it over.
@@ -121,8 +121,7 @@ public sealed class DailyRewards
 
     static bool TryReadFirstDay(out DateTime day)
     {
-        var text = IPlayerPrefs.GetString(FIRST_DAY, "");
-        return DateTime.TryParseExact(text, FMT, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out day);
+        return StoredTimes.TryReadFirstDay(IPlayerPrefs.GetString(FIRST_DAY, ""), out day);
     }
 
     public static DailyRewards Load(string path)

@@ -57,7 +57,7 @@ public sealed class OfflineCoin : Component
     public static readonly TimeSpan LocalClockSlack = TimeSpan.FromDays(1);
 
     /// <summary>The latest time the game counts from: a century of play (and any time zone) short of the calendar's end.</summary>
-    public static readonly DateTime LatestUsableUtc = DateTime.MaxValue.AddDays(-36525 - 2);
+    public static readonly DateTime LatestUsableUtc = StoredTimes.LatestUsableUtc;
 
     /// <summary>The stored time, local; the zero date when none is stored or the stored text is damaged.</summary>
     public static DateTime TimeCache
@@ -66,28 +66,9 @@ public sealed class OfflineCoin : Component
         {
             var text = IPlayerPrefs.GetString(TIME_OFFLINE_CACHE, "");
             if (text.Length == 0) return default;
-            if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var packed))
-            {
-                DateTime time;
-                try
-                {
-                    time = DateTime.FromBinary(packed);
-                }
-                catch (ArgumentException)
-                {
-                    time = default; // out of the date range: reported below
-                }
-                if (time.Ticks != 0)
-                {
-                    var utc = time.Kind == DateTimeKind.Utc ? time : time.ToUniversalTime();
-                    if (utc <= LatestUsableUtc) return time.ToLocalTime();
-                    IPlayerPrefs.DeleteKey(TIME_OFFLINE_CACHE);
-                    Log.Warning($"The stored offline time {utc.ToString("O", CultureInfo.InvariantCulture)} is too near the end of the calendar to count from; it is dropped");
-                    return default;
-                }
-            }
+            if (StoredTimes.TryReadLeaveTime(text, out var utc, out var problem)) return utc.ToLocalTime();
             IPlayerPrefs.DeleteKey(TIME_OFFLINE_CACHE);
-            Log.Warning($"The stored offline time \"{text}\" is not a time; it counts as none and is dropped");
+            Log.Warning($"The stored offline time {problem}; it counts as none and is dropped");
             return default;
         }
         set

@@ -16,6 +16,7 @@ namespace Paddock.Game.Model;
 /// - a balance that is missing beside a game, or damaged, is taken from the backup when the backup's is sound,
 ///   else it is 0, the damaged text kept under "COIN_DAMAGED"; damaged statistics likewise;
 /// - a volume outside 0 to 1 is brought within it (one that is no number at all is full volume);
+/// - a stored leave time or first calendar day that cannot be read is dropped, as if none were stored;
 /// - an empty file (a new game) is sound.
 /// A mended file loads, but never becomes the backup; an import that would need any mending is refused.
 /// </summary>
@@ -49,6 +50,7 @@ public static class SaveCheck
             MendBalance(values, Backup, repairs);
         }
         MendStatistics(values, Backup, repairs);
+        MendTimes(values, repairs);
         MendVolume(values, StoredKeys.MUSIC_VOLUME, "music", repairs);
         MendVolume(values, StoredKeys.SFX_VOLUME, "effects", repairs);
         return new SaveReview(null, repairs);
@@ -109,6 +111,23 @@ public static class SaveCheck
         }
         values.Remove(StoredKeys.STATISTICS);
         repairs.Add($"the statistics (\"{StoredKeys.STATISTICS}\") {what}; they count from zero again");
+    }
+
+    /// <summary>A stored moment that cannot be read is dropped: the owner then starts as on a first run.</summary>
+    static void MendTimes(Dictionary<string, object> values, List<string> repairs)
+    {
+        if (values.TryGetValue(StoredKeys.TIME_OFFLINE_CACHE, out var leave)
+            && (leave is not string leaveText || !StoredTimes.TryReadLeaveTime(leaveText, out _, out _)))
+        {
+            values.Remove(StoredKeys.TIME_OFFLINE_CACHE);
+            repairs.Add($"the time you left (\"{StoredKeys.TIME_OFFLINE_CACHE}\") is not a usable time; it is dropped and the next start counts from the web clock");
+        }
+        if (values.TryGetValue(StoredKeys.FIRST_DAY, out var first)
+            && (first is not string firstText || !StoredTimes.TryReadFirstDay(firstText, out _)))
+        {
+            values.Remove(StoredKeys.FIRST_DAY);
+            repairs.Add($"the first day of the daily rewards (\"{StoredKeys.FIRST_DAY}\") is not a date; the calendar starts over");
+        }
     }
 
     static void MendVolume(Dictionary<string, object> values, string key, string channel, List<string> repairs)

@@ -147,6 +147,8 @@ public sealed class SaveCheckTests : GameFixture
         { "a volume of -Infinity", WithValue(StoredKeys.SFX_VOLUME, float.NegativeInfinity), 1200, "effects volume (\"sfxvolume\") -Infinity is outside 0 to 1; it is 0 %" },
         { "a volume of -1", WithValue(StoredKeys.MUSIC_VOLUME, -1f), 1200, "-1 is outside 0 to 1; it is 0 %" },
         { "a volume of 1e9", WithValue(StoredKeys.MUSIC_VOLUME, 1e9f), 1200, "1000000000 is outside 0 to 1; it is 100 %" },
+        { "a leave time that is no time", WithValue(StoredKeys.TIME_OFFLINE_CACHE, "yesterday"), 1200, "(\"TIME_OFFLINE_CACHE\") is not a usable time" },
+        { "a first day that is no date", WithValue(StoredKeys.FIRST_DAY, "soon"), 1200, "(\"FIRST_DAY\") is not a date; the calendar starts over" },
     };
 
     [Theory]
@@ -238,6 +240,8 @@ public sealed class SaveCheckTests : GameFixture
             { WithValue(StoredKeys.STATISTICS, "{\"timePlayed\":\"x\"}"), "STATISTICS" },
             { WithValue(StoredKeys.COIN, null), "(\"COIN\") is missing" },
             { WithValue(StoredKeys.MUSIC_VOLUME, 3f), "music volume" },
+            { WithValue(StoredKeys.TIME_OFFLINE_CACHE, "9223372036854775807"), "TIME_OFFLINE_CACHE" },
+            { WithValue(StoredKeys.FIRST_DAY, "2026-13-45"), "FIRST_DAY" },
         };
     }
 

@@ -266,7 +266,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
                 return;
             }
             foreach (var repair in repairs) Log.Warning($"The save {FilePath} is mended: {repair}");
-            Log.Warning($"The mended save is written again soon; the backup {BackupPath} stays as it is until then");
+            Log.Warning($"The mended save is written again soon; the mended file never becomes the backup, {BackupPath} stays the last good one");
             return;
         }
         var damagedAside = MoveAside(FilePath, "damaged");

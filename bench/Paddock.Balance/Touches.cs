@@ -61,7 +61,7 @@ public sealed class Touches(HeadlessHost host)
 
     public Vector2 Start => ScreenOf(PlayTuning.StartAreaCenter + new Vector3(0, 0.3f, 0));
 
-    public Vector2 House => ScreenOf(PlayTuning.HousePosition + new Vector3(0, 0.4f, 0));
+    public Vector2 House => ScreenOf(host.Scene.FindFirst<PetHome>()!.Transform.Position + new Vector3(0, 0.4f, 0));
 
     public static Vector2 Centre(GameObject obj)
     {

@@ -13,31 +13,45 @@ namespace Paddock.Engine.Tweens;
 ///   path further on; on a closed path (last point on the first) the look-ahead wraps round, on an open one
 ///   it stops at the end and the object keeps its last heading.
 /// - The points are copied when the tween is made; later changes to the caller's list do not move it.
+/// - <see cref="SetPath"/> swaps in new points mid-pass: the object keeps its share of the pass and its
+///   timing (a pass still lasts the same time), only the way it goes changes.
 /// </summary>
 public sealed class PathTween : Tween
 {
     readonly Transform transform;
-    readonly Vector3[] points;
-    readonly float[] distances;
-    readonly float length;
-    readonly bool closed;
+    Vector3[] points = [];
+    float[] distances = [];
+    float length;
+    bool closed;
 
     internal PathTween(Transform transform, IReadOnlyList<Vector3> points, float durationPerLoop) : base(durationPerLoop)
     {
-        ArgumentNullException.ThrowIfNull(points);
-        if (points.Count == 0) throw new ArgumentException("A path needs at least one point.", nameof(points));
         this.transform = transform;
-        this.points = new Vector3[points.Count];
-        distances = new float[points.Count];
+        Copy(points);
+    }
+
+    /// <summary>Follows <paramref name="newPoints"/> from now on, at the same share of the pass.</summary>
+    public PathTween SetPath(IReadOnlyList<Vector3> newPoints)
+    {
+        Copy(newPoints);
+        return this;
+    }
+
+    void Copy(IReadOnlyList<Vector3> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source.Count == 0) throw new ArgumentException("A path needs at least one point.", nameof(source));
+        points = new Vector3[source.Count];
+        distances = new float[source.Count];
         var total = 0.0;
-        for (var i = 0; i < points.Count; i++)
+        for (var i = 0; i < source.Count; i++)
         {
-            this.points[i] = points[i];
-            if (i > 0) total += Vector3.Distance(points[i - 1], points[i]);
+            points[i] = source[i];
+            if (i > 0) total += Vector3.Distance(source[i - 1], source[i]);
             distances[i] = (float)total;
         }
         length = (float)total;
-        closed = points.Count > 2 && Vector3.DistanceSquared(points[0], points[^1]) <= 1e-8f * MathF.Max(1f, length * length);
+        closed = source.Count > 2 && Vector3.DistanceSquared(source[0], source[^1]) <= 1e-8f * MathF.Max(1f, length * length);
     }
 
     /// <summary>Total length of the path in world units.</summary>

@@ -87,6 +87,9 @@ public sealed class CarReward : Component, IRoadTap
         GenEffect();
     }
 
+    /// <summary>Keeps driving on the road after it changed shape: same share of the lap, same lap time.</summary>
+    public void FollowRoad() => tween?.SetPath(Road.Instance.Track());
+
     new Type GetType() => Media.RewardedLoaded && Scene.Random.Range(0, 100) > 70 ? Type.X5 : Type.Coin;
 
     public void UpdateRound()

@@ -26,7 +26,10 @@ public sealed partial class GameData
     public int level = 1;
     public int currentExp;
 
-    public GameData() : this(new IArray(6)) { }
+    /// <summary>The squares of a new game's board.</summary>
+    public const int StartSquares = 6;
+
+    public GameData() : this(new IArray(StartSquares)) { }
 
     public GameData(IArray board) => this.board = board;
 

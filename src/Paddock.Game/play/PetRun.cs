@@ -87,6 +87,9 @@ public sealed class PetRun : Component
         UpdateTimeScale();
     }
 
+    /// <summary>Keeps running on the road after it changed shape: same share of the lap, same lap time.</summary>
+    public void FollowRoad() => tween?.SetPath(Road.Instance.Track());
+
     public void Setup()
     {
         animator?.SetInteger(AnimationParameter, RunAnimation);

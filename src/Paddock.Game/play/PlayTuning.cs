@@ -44,12 +44,11 @@ public static class PlayTuning
     public const float DragLift = 0.35f;
     public const float DragScale = 1.15f;
 
-    // Road start area and house.
+    // Road start area and house (the house stands where the road's fit puts it).
     public static readonly Vector3 StartAreaCenter = new(2.2f, 0, 0);
     /// <summary>The flat stretch of road around the start line that takes a dropped pet (the pole and flag answer too).</summary>
     public static readonly Vector3 StartAreaSize = new(1.3f, 0.1f, 2.0f);
     public static readonly Color StartLineColor = Color.FromHex("#FFFFFF");
-    public static readonly Vector3 HousePosition = new(-2.85f, 0, -3.9f);
     /// <summary>A box the drawn house fits in, standing on its position (the house answers the pointer on its drawn parts).</summary>
     public static readonly Vector3 HouseBounds = new(1.2f, 1.6f, 1.2f);
 

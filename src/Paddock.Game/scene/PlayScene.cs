@@ -42,7 +42,7 @@ public static class PlayScene
         var house = BuildHouse(scene);
         var canvas = BuildCanvas(scene);
         var roadArea = RunnerTemplates.BuildRoadArea(scene, road.Transform, canvas.Transform);
-        BuildScenery(scene, roadArea, house);
+        FitRoad(road, roadArea, house);
         BuildCoinBar(scene, canvas);
         RewardTemplates.BuildLevelHud(scene, canvas.Transform);
         BuildBuyButton(scene, canvas);
@@ -79,14 +79,19 @@ public static class PlayScene
         light.Transform.LocalEulerAngles = PlayTuning.LightAngles;
     }
 
-    /// <summary>The scenery keeps clear of the road, the house, the start area and the run-slot sign.</summary>
-    static void BuildScenery(Scene scene, RunnerTemplates.RoadArea roadArea, GameObject house)
+    /// <summary>
+    /// The road follows the board's rows, the house and the sign its near bend, the scenery all three;
+    /// fitted to a new game's board now, and again when the game's board has other rows.
+    /// </summary>
+    static void FitRoad(GameObject roadParent, RunnerTemplates.RoadArea roadArea, GameObject house)
     {
-        var keepClear = new List<ScreenFootprint>();
-        foreach (var kept in new[] { house, roadArea.StartArea, roadArea.Sign.GameObject })
-            foreach (var model in kept.GetComponentsInChildren<MeshModel>(includeInactive: true))
-                keepClear.Add(ScreenFootprint.Of(model, Field.GroundTop));
-        Scenery.Build(scene, roadArea.Road.Track(), RunnerTemplates.RoadWidth, keepClear);
+        var fit = roadParent.AddComponent<RoadFit>();
+        fit.road = roadArea.Road;
+        fit.house = house.Transform;
+        fit.sign = roadArea.Sign.Transform;
+        fit.edges = roadParent.Transform.Find("RoadEdges")!;
+        fit.startArea = roadArea.StartArea;
+        fit.Fit(RoadFit.RowsOf(Model.GameData.StartSquares));
     }
 
     /// <summary>Where a dragged pet is dropped to send it running: the road's starting point.</summary>
@@ -120,7 +125,6 @@ public static class PlayScene
         var house = scene.CreateObject("House");
         house.Layer = Layers.House;
         house.AddComponent<PetHome>();
-        house.Transform.LocalPosition = PlayTuning.HousePosition;
         house.AddComponent<ModelCollider>();
         var model = house.AddComponent<MeshModel>();
         model.Add(PrimitiveKind.Box, new Vector3(0, 0.4f, 0), new Vector3(0.86f, 0.8f, 0.9f), Color.FromHex("#E9C27D"), "wall");

@@ -75,7 +75,7 @@ public static class ScreenFraming
     }
 
     /// <summary>Both edges of the road's track, in the road's space, on the ground and at a runner's height.</summary>
-    static Vector3[] RoadOutline(Road road, float width)
+    public static Vector3[] RoadOutline(Road road, float width)
     {
         var track = road.Track();
         var points = new Vector3[track.Length * 4];

@@ -66,8 +66,13 @@ public sealed class LevelView : Component
         if (view is null || !view.IsAlive) return;
         var effect = Scene.Templates.Instantiate(effectPrefab);
         if (effect is null) return;
-        effect.Transform.Position = view.Transform.Position + new Vector3(0, 0.7f, -0.5f);
-        Tween.Move(effect.Transform, LabelWorldPosition(), 1f);
+        var from = view.Transform.Position + new Vector3(0, 0.7f, -0.5f);
+        effect.Transform.Position = from;
+        // Aimed at the label afresh every frame: the camera frames the world again when the board grows.
+        Tween.Value(0f, 1f, 1f, share =>
+        {
+            if (GameObject.Exists(effect)) effect.Transform.Position = Vector3.Lerp(from, LabelWorldPosition(), share);
+        });
         StartRoutine(IEDestroy(effect, 1f));
     }
 

@@ -78,7 +78,7 @@ public class CarRewardTests : RunnerFixture
         var car = Arrive();
         Assert.Equal(new Vector3(2.2f, 0, 0), car.Transform.Position);
         Host.Advance(RunnerTemplates.CarLapTime / 4);
-        Assert.True(Vector3.Distance(new Vector3(0, 0, 6), car.Transform.Position) < 0.05f);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, Paddock.Game.Play.Road.Instance.b), car.Transform.Position) < 0.05f);
 
         Host.Advance(RunnerTemplates.CarLapTime * 4.75f - 0.1f);
         Assert.True(car.IsAlive);

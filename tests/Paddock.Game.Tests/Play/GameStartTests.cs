@@ -135,13 +135,8 @@ public class GameStartTests : PlayFixture
         Start();
         var top = Find("CoinBar").GetComponent<UIRect>()!.ScreenRect.Bottom;
         var bottom = Find("BuyPetMain").GetComponent<UIRect>()!.ScreenRect.Y;
-        var road = Enumerable.Range(0, 64).Select(i =>
-        {
-            var t = i * MathF.Tau / 64;
-            var s = MathF.Sin(t);
-            return new Vector3(2.2f * MathF.Cos(t), 0, 6 * MathF.Sign(s) * MathF.Sqrt(MathF.Abs(s)));
-        });
-        foreach (var p in road.Append(PlayTuning.HousePosition).Append(PlayTuning.StartAreaCenter))
+        var road = Road.Instance.Track();
+        foreach (var p in road.Append(HousePosition).Append(PlayTuning.StartAreaCenter))
         {
             var s = ScreenOf(p);
             Assert.InRange(s.X, 0, 1080);

@@ -176,7 +176,7 @@ public class PickingTests : PlayFixture
     {
         StoreGame((2, Square.Type.Active), (3, Square.Type.Active));
         Start();
-        var at = (place == "house" ? PlayTuning.HousePosition : PlayTuning.StartAreaCenter) + new Vector3(x, y, z);
+        var at = (place == "house" ? HousePosition : PlayTuning.StartAreaCenter) + new Vector3(x, y, z);
         Host.Drag(SquarePoint(0), ScreenOf(at));
         var square = Settings.GameData!.board[0];
         var expected = !counts ? Square.Type.Active : place == "house" ? Square.Type.None : Square.Type.Disable;

@@ -74,6 +74,9 @@ public abstract class PlayFixture : GameFixture
     /// <summary>Where to touch the pet (or tile) of board square <paramref name="index"/>.</summary>
     protected Vector2 SquarePoint(int index) => ScreenOf(Views[index].Transform.Position + new Vector3(0, 0.3f, 0));
 
+    /// <summary>Where the house stands (the road's fit places it below the road's near bend).</summary>
+    protected Vector3 HousePosition => Find("House").Transform.Position;
+
     protected Vector2 CentreOf(string objectName) => TestHelpers.CentreOf(Find(objectName));
 
     protected GameObject Find(string name) => FindIn(Scene.Roots, name) ?? throw new InvalidOperationException($"No object {name}");

@@ -148,14 +148,14 @@ public class PlayerControllerTests : PlayFixture
         Assert.Equal((4, Square.Type.Active), (Data.board[0].Value, Data.board[0].SquareType));
         Assert.Equal(["openBox"], Sounds);
 
-        Host.Drag(SquarePoint(1), ScreenOf(PlayTuning.HousePosition + new Vector3(0, 0.5f, 0)));
+        Host.Drag(SquarePoint(1), ScreenOf(HousePosition + new Vector3(0, 0.5f, 0)));
         Assert.Equal((0, Square.Type.None), (Settings.GameData!.board[1].Value, Settings.GameData!.board[1].SquareType));
         Assert.Null(Views[1].MainModel);
         Assert.Equal([EventKey.OPEN_GIFT, EventKey.DELETE_PET], Keys);
         Assert.Equal(["openBox"], Sounds);
     }
 
-    Vector2 House => ScreenOf(PlayTuning.HousePosition + new Vector3(0, 0.5f, 0));
+    Vector2 House => ScreenOf(HousePosition + new Vector3(0, 0.5f, 0));
 
     [Theory]
     [InlineData("undo at once", 0.5f, true)]
@@ -209,7 +209,7 @@ public class PlayerControllerTests : PlayFixture
     public void Pressing_the_house_shows_the_hint_for_three_seconds()
     {
         Start();
-        Host.Tap(ScreenOf(PlayTuning.HousePosition + new Vector3(0, 0.5f, 0)));
+        Host.Tap(ScreenOf(HousePosition + new Vector3(0, 0.5f, 0)));
         var tip = Tooltip.Instance!;
         Assert.True(tip.IsShown);
         Assert.Equal(PlayerController.HouseHint, tip.content!.Text);

@@ -18,7 +18,7 @@ public class PlayLayoutTests : PlayFixture
     public static TheoryData<int, int, int> Windows()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var (w, h) in new[] { (400, 900), (540, 960), (720, 1280), (1080, 2340), (1000, 1000), (1200, 700), (1920, 1080) })
+        foreach (var (w, h) in new[] { (240, 320), (400, 900), (540, 960), (720, 1280), (1080, 2340), (1000, 1000), (1200, 700), (1920, 1080) })
         foreach (var squares in new[] { 6, 30 }) // a new game's board and the largest
             data.Add(w, h, squares);
         return data;
@@ -101,13 +101,19 @@ public class PlayLayoutTests : PlayFixture
             }
         }
 
-        // Not a small board in a big window: a wide window gives the road nearly all its height.
-        if (width > 1.2f * height)
+        // Not a small board in a big window: a new game's squares are as wide as the targets say.
+        if (squares == 6 && SquareWidthTargets.TryGetValue((width, height), out var target))
         {
-            var road = things["road"];
-            Assert.InRange(road.Max(p => p.Y) - road.Min(p => p.Y), 0.85f * height, height);
+            var square = ScreenOf(Views[1].Transform.Position).X - ScreenOf(Views[0].Transform.Position).X;
+            Assert.True(square >= target, $"a square is {square:0.#} px wide at {width}x{height}, less than {target}");
         }
     }
+
+    /// <summary>The least width of a new game's square, in pixels, in the windows that have a target.</summary>
+    static readonly Dictionary<(int, int), float> SquareWidthTargets = new()
+    {
+        [(240, 320)] = 35, [(400, 900)] = 60, [(540, 960)] = 80, [(1200, 700)] = 90, [(1920, 1080)] = 140,
+    };
 
     [Fact]
     public void A_resized_window_is_framed_again_and_its_interface_rescaled_and_placed_for_its_shape()

@@ -194,7 +194,7 @@ public class TutorialTests : TutorialFixture
         return pets[1];
     }
 
-    Vector2 HousePoint => ScreenOf(Paddock.Game.Play.PlayTuning.HousePosition + new Vector3(0, 0.5f, 0));
+    Vector2 HousePoint => ScreenOf(HousePosition + new Vector3(0, 0.5f, 0));
 
     [Theory]
     [InlineData(0, Square.Type.Active)]

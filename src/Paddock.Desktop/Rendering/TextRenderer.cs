@@ -227,7 +227,7 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(['€', '…', '’', '“', '”', '–', '—', '•', '×', '→', '←', '↑', '↓', '★', '♥', '✓']);
+        list.AddRange(['€', '…', '’', '“', '”', '–', '—', '•', '×', '→', '←', '↑', '↓', '★', '♥', '✓', '▶']);
         return list.ToArray();
     }
 

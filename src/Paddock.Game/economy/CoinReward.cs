@@ -14,4 +14,6 @@ public sealed class CoinReward : RewardData
     public override void GetBonus(IRewardTarget game) => Settings.AddCoin(Bonus(game.GameData));
 
     public override string Content(IRewardTarget? game) => game is null ? "" : Bonus(game.GameData).FormattedString;
+
+    public override string Caption => "coins";
 }

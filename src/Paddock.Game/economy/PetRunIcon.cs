@@ -22,9 +22,13 @@ public sealed class PetRunIcon : Component
     /// <summary>The single-precision 0.1 widened, as the coin bonus of a full road.</summary>
     public static readonly SecuredDouble FullRoadRatio = (double)0.1f;
     public const string FullText = "+10%";
+    /// <summary>What the count counts, under it; and what the bonus of a full road is for.</summary>
+    public const string CaptionFree = "runners", CaptionFull = "full road";
 
     public Text3D? text;
     public Text3D? fullText;
+    /// <summary>Says what the sign counts (<see cref="CaptionFree"/>) or why it pays (<see cref="CaptionFull"/>).</summary>
+    public Text3D? caption;
     public string? active;
     public string? disable;
     public ParticleSystem? effect;
@@ -66,6 +70,7 @@ public sealed class PetRunIcon : Component
             icons[i].Sprite = i < running ? active : disable;
         }
         var full = data.RunFull;
+        if (caption is not null) caption.Text = full ? CaptionFull : CaptionFree;
         if (board is not null) board.Tint = full ? boardColorFull : boardColorNormal;
         if (full)
         {

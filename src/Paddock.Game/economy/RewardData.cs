@@ -23,4 +23,7 @@ public abstract class RewardData
 
     /// <summary>The amount as the reward line shows it; <paramref name="game"/> may be none.</summary>
     public abstract string Content(IRewardTarget? game);
+
+    /// <summary>What the reward is, shown under its amount so the line reads "+1 square", "+1 runner", "300 coins".</summary>
+    public abstract string Caption { get; }
 }

@@ -10,10 +10,13 @@ public sealed class RewardItem : Paddock.Engine.Scenes.Component
     /// <summary>The drawn icon's rim and glyph, since the shipped sprites are drawn from <see cref="RewardIcons"/>.</summary>
     public UIImage? rim;
     public UIText? glyph;
+    /// <summary>What the reward is, under the amount ("square", "runner", "coins").</summary>
+    public UIText? caption;
 
     public void Set(RewardData entry, IRewardTarget? game)
     {
         count.Text = entry.Content(game);
+        if (caption is not null) caption.Text = entry.Caption;
         image.Sprite = entry.icon;
         var look = RewardIcons.For(entry.icon);
         image.Color = look.Fill;

@@ -6,4 +6,7 @@ public sealed class SlotReward : RewardData
     public override void GetBonus(IRewardTarget game) => game.ExtendBoard();
 
     public override string Content(IRewardTarget? game) => "+" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>One square, whatever the count says.</summary>
+    public override string Caption => "square";
 }

@@ -9,4 +9,7 @@ public sealed class SlotRunReward : RewardData
     public override void GetBonus(IRewardTarget game) => game.GameData.AddPetRun();
 
     public override string Content(IRewardTarget? game) => "+" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A run slot: one more pet on the road at a time (one, whatever the count says).</summary>
+    public override string Caption => "runner";
 }

@@ -27,7 +27,15 @@ public sealed class SpeedUpButton : Component
     public SpeedPowerup? speedPowerup;
     public UIText? timeText;
     public ParticleSystem? effect;
+    /// <summary>The offer beside the button ("▶ 1:30": a video for that long a boost), hidden while the countdown shows.</summary>
+    public GameObject? offer;
     TimeSpan Countdown;
+
+    /// <summary>What the boost gives, on the button's face: "x3" for a ratio of 2.</summary>
+    public static string GainText(float ratio) => "x" + (1 + ratio).ToString("0.#", CultureInfo.InvariantCulture);
+
+    /// <summary>The offer: a video (▶) for a boost of <paramref name="seconds"/>, "▶ 1:30".</summary>
+    public static string OfferText(float seconds) => "▶ " + Format(TimeSpan.FromSeconds(Math.Max(0, Math.Round(seconds))));
 
     public string TimeShow => Format(Countdown);
 
@@ -80,6 +88,7 @@ public sealed class SpeedUpButton : Component
     IEnumerator IETimeCount(TimeSpan? left)
     {
         timeText?.GameObject.SetActive(true);
+        offer?.SetActive(false);
         var whole = TimeSpan.FromTicks((long)(speedPowerup?.Duration ?? 0) * ticks);
         Countdown = whole;
         effect?.Play();
@@ -99,6 +108,7 @@ public sealed class SpeedUpButton : Component
             yield return Wait.Seconds(1);
         }
         timeText?.GameObject.SetActive(false);
+        offer?.SetActive(true);
         effect?.Stop();
     }
 }

@@ -10,6 +10,10 @@ public static class LevelProgress
 
     public static float Fill(GameData data) => Fill(data.currentExp, data.CurrentExpMax);
 
+    /// <summary>The experience towards the next level in numbers, as the bar shows it: "3/20".</summary>
+    public static string ExpText(GameData data) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{Math.Max(0, data.currentExp)}/{data.CurrentExpMax}");
+
     /// <summary>The level label: the level as a plain decimal integer.</summary>
     public static string LevelText(GameData data) => data.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -38,7 +38,11 @@ public static class PlayTuning
     public static readonly Color PetPressColor = new(0.75f, 0.8f, 0.95f, 0.45f);
     public static readonly Color RunMarkerColor = Color.FromHex("#FF7A1A");
     public const string RunMarkerText = "RUN";
-    public const float RunMarkerHeight = 1.05f;
+    /// <summary>
+    /// Where the "RUN" mark floats over its own tile: low and a little back, so that on screen it lies on
+    /// the faded pet of its square, below the feet of the pet behind and above the head of the pet in front.
+    /// </summary>
+    public static readonly Vector3 RunMarkerPlace = new(0, 0.3f, 0.18f);
 
     /// <summary>How high the dragged pet floats above the board; the pointer holds it by the middle of its body.</summary>
     public const float DragLift = 0.35f;

@@ -36,7 +36,7 @@ public static class BoardTemplates
         var mainParent = scene.CreateObject("Main", root.Transform);
 
         var marker = scene.CreateObject("BackIcon", root.Transform);
-        marker.Transform.LocalPosition = new Vector3(0, PlayTuning.RunMarkerHeight, 0);
+        marker.Transform.LocalPosition = PlayTuning.RunMarkerPlace;
         var label = marker.AddComponent<Text3D>();
         label.Text = PlayTuning.RunMarkerText;
         label.Size = 0.28f;

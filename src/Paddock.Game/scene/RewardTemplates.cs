@@ -65,15 +65,16 @@ public static class RewardTemplates
 
     static void BuildRewardItem(GameObject root)
     {
-        var size = new Vector2(220, 270);
+        var size = new Vector2(220, 290);
         root.AddComponent<UIRect>().Place(new Vector2(0.5f), size);
         var item = root.AddComponent<RewardItem>();
         UiFactory.Image(root.Transform, "Shadow", UiStyle.CardShadow, size, new Vector2(0, 10), 36);
         UiFactory.Image(root.Transform, "Card", UiStyle.Card, size, default, 36);
-        item.rim = UiFactory.Image(root.Transform, "IconRim", UiStyle.PanelEdge, new Vector2(140, 140), new Vector2(0, -40), 70);
-        item.image = UiFactory.Image(root.Transform, "Icon", UiStyle.Panel, new Vector2(118, 118), new Vector2(0, -40), 59);
+        item.rim = UiFactory.Image(root.Transform, "IconRim", UiStyle.PanelEdge, new Vector2(140, 140), new Vector2(0, -60), 70);
+        item.image = UiFactory.Image(root.Transform, "Icon", UiStyle.Panel, new Vector2(118, 118), new Vector2(0, -60), 59);
         item.glyph = UiFactory.Label(item.image.Transform, "Glyph", "", 76, Color.White, new Vector2(118, 118), bold: true);
-        item.count = UiFactory.Label(root.Transform, "Count", "", 50, UiStyle.Title, new Vector2(210, 70), new Vector2(0, 85), bold: true);
+        item.count = UiFactory.Label(root.Transform, "Count", "", 50, UiStyle.Title, new Vector2(210, 64), new Vector2(0, 52), bold: true);
+        item.caption = UiFactory.Label(root.Transform, "Caption", "", UiStyle.SmallSize, UiStyle.Body, new Vector2(210, 52), new Vector2(0, 108), bold: true);
     }
 
     static void BuildNewPetPopup(GameObject root)
@@ -137,6 +138,10 @@ public static class RewardTemplates
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         view.process = fill;
+        view.expText = UiFactory.Label(bar.Transform, "ExpText", "", UiStyle.SmallSize, Color.White, Vector2.Zero, bold: true);
+        view.expText.GetComponent<UIRect>()!.Stretch(4);
+        view.expText.OutlineColor = UiStyle.CaptionOutline;
+        view.expText.OutlineWidth = 3;
 
         var badge = UiFactory.Element(root.Transform, "Badge", new Vector2(130, 130), default, new Vector2(0, 0.5f));
         UiFactory.Image(badge.Transform, "Rim", UiStyle.LevelBadgeRim, new Vector2(130, 130), default, 65, catchesPointer: true);

@@ -182,8 +182,9 @@ public static class RunnerTemplates
         icon.boardColorFull = SignColorFull;
         icon.active = SlotTakenSprite;
         icon.disable = SlotFreeSprite;
-        icon.text = Label(scene, "Count", boardObject.Transform);
-        icon.fullText = Label(scene, "Full", boardObject.Transform);
+        icon.text = Label(scene, "Count", boardObject.Transform, 0.35f, 0.09f);
+        icon.fullText = Label(scene, "Full", boardObject.Transform, 0.35f, 0.09f);
+        icon.caption = Label(scene, "Caption", boardObject.Transform, 0.19f, -0.2f);
 
         var effectObject = scene.CreateObject("FullEffect", signObject.Transform);
         effectObject.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
@@ -202,12 +203,12 @@ public static class RunnerTemplates
         return icon;
     }
 
-    static Text3D Label(Scene scene, string name, Transform parent)
+    static Text3D Label(Scene scene, string name, Transform parent, float size, float height)
     {
         var obj = scene.CreateObject(name, parent);
-        obj.Transform.LocalPosition = new Vector3(0f, 0f, -0.08f);
+        obj.Transform.LocalPosition = new Vector3(0f, height, -0.08f);
         var label = obj.AddComponent<Text3D>();
-        label.Size = 0.35f;
+        label.Size = size;
         label.Color = Color.White;
         return label;
     }

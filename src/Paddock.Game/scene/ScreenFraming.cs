@@ -17,7 +17,7 @@ public static class ScreenFraming
     /// <summary>The heads-up display's elements the world stays clear of, by name (on the canvas or its "GamePlayUI").</summary>
     public static readonly string[] HudElements =
     [
-        "CoinBar", "LevelHud", "Income", "BuyPetMain", "SpeedUpButton", "CoinBoostBadge", "DailyRewardButton",
+        "CoinBar", "LevelHud", "Income", "BuyPetMain", "SpeedUpButton", ShopTemplates.SpeedOfferName, "CoinBoostBadge", "DailyRewardButton",
         "GamePlayUI/SettingsButton", "GamePlayUI/X2", "GamePlayUI/ShopButton",
     ];
 

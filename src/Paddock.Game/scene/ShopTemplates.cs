@@ -49,6 +49,9 @@ public static class ShopTemplates
     /// The two boosts (on one object, so the coin-up popup finds its boost) and the speed-up button on the
     /// heads-up display, at the right edge above the main buy button.
     /// </summary>
+    /// <summary>The speed boost's offer above its button, an element of the heads-up display of its own.</summary>
+    public const string SpeedOfferName = "SpeedOffer";
+
     public static SpeedUpButton BuildBoosts(Scene scene, Transform canvas)
     {
         var boosts = scene.CreateObject("Boosts");
@@ -61,9 +64,13 @@ public static class ShopTemplates
         var face = rect.AddComponent<UIImage>();
         face.Color = SpeedButtonColor;
         face.CornerRadius = 85;
-        var caption = UiFactory.Label(rect.Transform, "Caption", ">>", 72, Color.White, new Vector2(170, 120), new Vector2(0, -12), bold: true);
+        // What it gives on its face ("x3" over "speed"); how long, and that a video pays for it, just above.
+        var caption = UiFactory.Label(rect.Transform, "Caption", SpeedUpButton.GainText(speed.ratio), 72, Color.White, new Vector2(140, 84), new Vector2(0, -18), bold: true);
         caption.OutlineColor = UiStyle.CaptionOutline;
-        UiFactory.Label(rect.Transform, "Ad", "x3 speed", UiStyle.SmallSize * 0.8f, Color.White, new Vector2(170, 50), new Vector2(0, 50), bold: true);
+        var gain = UiFactory.Label(rect.Transform, "Ad", "speed", UiStyle.SmallSize, Color.White, new Vector2(130, 46), new Vector2(0, 40), bold: true);
+        gain.OutlineColor = UiStyle.CaptionOutline;
+        var offer = UiFactory.Image(canvas, SpeedOfferName, PlayTuning.PanelColor, new Vector2(190, 62), new Vector2(-30, -520), 31, anchor: new Vector2(1, 1));
+        UiFactory.Label(offer.Transform, "Text", SpeedUpButton.OfferText(speed.Duration), UiStyle.SmallSize, Color.White, new Vector2(180, 56), default, bold: true);
         var time = UiFactory.Label(rect.Transform, "Time", "", UiStyle.SmallSize, Color.White, new Vector2(220, 60), new Vector2(0, 125), bold: true);
         time.OutlineColor = UiStyle.CaptionOutline;
         time.GameObject.SetActive(false);
@@ -74,6 +81,7 @@ public static class ShopTemplates
         button.speedPowerup = speed;
         button.timeText = time;
         button.effect = BuildSpeedEffect(scene);
+        button.offer = offer.GameObject;
         rect.AddComponent<RippleButton>().onClick.AddListener(button.Active);
         return button;
     }

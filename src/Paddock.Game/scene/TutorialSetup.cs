@@ -48,7 +48,11 @@ public static class TutorialSetup
         tutorial.mainBuyButton = scene.FindFirst<BuyPetMain>()?.GameObject;
         tutorial.start = FindOnLayer(scene, Layers.Start);
         // The boost's video offer would only distract a newcomer.
-        if (scene.FindFirst<SpeedUpButton>() is { } speed) tutorial.tObjects.Add(speed.GameObject);
+        if (scene.FindFirst<SpeedUpButton>() is { } speed)
+        {
+            tutorial.tObjects.Add(speed.GameObject);
+            if (speed.offer is { } offer) tutorial.tObjects.Add(offer);
+        }
         obj.SetActive(true);
         return tutorial;
     }

@@ -22,6 +22,8 @@ public sealed class LevelView : Component
     public UIText levelText = null!;
     public UIImage process = null!;
     public string effectPrefab = "";
+    /// <summary>The experience in numbers over the bar ("3/20"), caught up with the bar.</summary>
+    public UIText? expText;
 
     /// <summary>Depth in front of the camera at which the flying effect ends, beside the label.</summary>
     public float effectDepth = 20f;
@@ -46,7 +48,9 @@ public sealed class LevelView : Component
 
     public void OnExpChanged()
     {
-        if (GameData is { } data) process.FillAmount = LevelProgress.Fill(data);
+        if (GameData is not { } data) return;
+        process.FillAmount = LevelProgress.Fill(data);
+        if (expText is not null) expText.Text = LevelProgress.ExpText(data);
     }
 
     public void OnLevelChanged()

@@ -141,4 +141,36 @@ public class PlayLayoutTests : PlayFixture
         Assert.Equal(buyPortrait, Find("BuyPetMain").GetComponent<UIRect>()!.ScreenRect);
         Assert.Equal(portraitSize, Camera.OrthographicSize, 4);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 700)]
+    public void A_running_pets_mark_lies_on_its_own_tile_clear_of_the_pets_behind_and_in_front(int width, int height)
+    {
+        // The tallest pet level behind and in front of the running one, in the middle column.
+        var theme = ThemeResource.Instance.CurrentTheme;
+        var tallest = Enumerable.Range(0, theme.LevelCount).MaxBy(i => ModelFactory.Height(theme.SquareExpression(i)!.prefab));
+        StoreGame((0, Square.Type.Active), (tallest, Square.Type.Active), (0, Square.Type.Active),
+            (0, Square.Type.Active), (tallest, Square.Type.Disable), (0, Square.Type.Active),
+            (0, Square.Type.Active), (tallest, Square.Type.Active), (0, Square.Type.Active));
+        Start(width: width, height: height);
+        Host.Step(2);
+
+        var marker = Views[4].backIcon!;
+        Assert.True(marker.GameObject.ActiveInHierarchy);
+        var label = marker.GameObject.GetComponent<Text3D>()!;
+        var centre = ScreenOf(marker.Position);
+        var half = (ScreenOf(marker.Position).Y - ScreenOf(marker.Position + new Vector3(0, label.Size, 0)).Y) / 2;
+        var (top, bottom) = (centre.Y - half, centre.Y + half);
+
+        // Its middle over its own square's cell, as the screen shows it.
+        var cellFar = ScreenOf(Views[4].Transform.Position + new Vector3(0, 0, 0.5f)).Y;
+        var cellNear = ScreenOf(Views[4].Transform.Position + new Vector3(0, 0, -0.5f)).Y;
+        Assert.InRange(centre.Y, cellFar, cellNear);
+        // Below the feet of the pet behind, above the head of the pet in front.
+        var behindFeet = Drawn(Views[7].MainModel!).Max(p => p.Y);
+        var frontHead = ScreenOf(Views[1].MainModel!.Transform.Position + new Vector3(0, ModelFactory.Height(theme.SquareExpression(tallest)!.prefab), 0)).Y;
+        Assert.True(top > behindFeet, $"the mark's top {top} reaches the feet of the pet behind at {behindFeet}");
+        Assert.True(bottom < frontHead, $"the mark's bottom {bottom} reaches the head of the pet in front at {frontHead}");
+    }
 }

@@ -60,17 +60,17 @@ public static class ShopTemplates
         var coin = boosts.AddComponent<CoinPowerup>();
         coin.Duration = PlayTuning.CoinBoostDuration;
 
-        var rect = UiFactory.Element(canvas, "SpeedUpButton", new Vector2(170, 170), new Vector2(-40, -330), new Vector2(1, 1));
+        var rect = UiFactory.Element(canvas, "SpeedUpButton", new Vector2(220, 220), new Vector2(-25, -320), new Vector2(1, 1));
         var face = rect.AddComponent<UIImage>();
         face.Color = SpeedButtonColor;
-        face.CornerRadius = 85;
+        face.CornerRadius = 110;
         // What it gives on its face ("x3" over "speed"); how long, and that a video pays for it, just above.
-        var caption = UiFactory.Label(rect.Transform, "Caption", SpeedUpButton.GainText(speed.ratio), 72, Color.White, new Vector2(140, 84), new Vector2(0, -18), bold: true);
+        var caption = UiFactory.Label(rect.Transform, "Caption", SpeedUpButton.GainText(speed.ratio), 72, Color.White, new Vector2(150, 78), new Vector2(0, -46), bold: true);
         caption.OutlineColor = UiStyle.CaptionOutline;
-        var gain = UiFactory.Label(rect.Transform, "Ad", "speed", UiStyle.SmallSize, Color.White, new Vector2(130, 46), new Vector2(0, 40), bold: true);
+        var gain = UiFactory.Label(rect.Transform, "Ad", "speed", 48, Color.White, new Vector2(214, 54), new Vector2(0, 14), bold: true);
         gain.OutlineColor = UiStyle.CaptionOutline;
-        var offer = UiFactory.Image(canvas, SpeedOfferName, PlayTuning.PanelColor, new Vector2(190, 62), new Vector2(-30, -520), 31, anchor: new Vector2(1, 1));
-        UiFactory.Label(offer.Transform, "Text", SpeedUpButton.OfferText(speed.Duration), UiStyle.SmallSize, Color.White, new Vector2(180, 56), default, bold: true);
+        var offer = UiFactory.Image(canvas, SpeedOfferName, PlayTuning.PanelColor, new Vector2(256, 72), new Vector2(-10, -550), 36, anchor: new Vector2(1, 1));
+        UiFactory.Label(offer.Transform, "Text", SpeedUpButton.OfferText(speed.Duration), 48, Color.White, new Vector2(244, 66), default, bold: true);
         var time = UiFactory.Label(rect.Transform, "Time", "", UiStyle.SmallSize, Color.White, new Vector2(220, 60), new Vector2(0, 125), bold: true);
         time.OutlineColor = UiStyle.CaptionOutline;
         time.GameObject.SetActive(false);

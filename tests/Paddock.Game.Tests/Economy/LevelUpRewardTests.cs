@@ -39,6 +39,8 @@ public sealed class LevelUpRewardTests : RewardPlayFixture
         Assert.Equal("Level 2", popup.levelTitle!.Text);
         Assert.Equal(new[] { new SecuredDouble(bonus).FormattedString, "+1" },
             popup.Items.Select(i => i.GetComponent<RewardItem>()!.count.Text));
+        // Each line names what it paid under the amount.
+        Assert.Equal(new[] { "coins", "runner" }, popup.Items.Select(i => i.GetComponent<RewardItem>()!.caption!.Text));
         Assert.Equal(new[] { RewardIcons.Coin, RewardIcons.SlotRun },
             popup.Items.Select(i => i.GetComponent<RewardItem>()!.image.Sprite));
 

@@ -27,6 +27,7 @@ public class PetRunIconTests : RunnerFixture
         Assert.Equal(full, Sign.fullText!.GameObject.ActiveSelf);
         if (count is not null) Assert.Equal(count, Sign.text.Text);
         if (full) Assert.Equal("+10%", Sign.fullText.Text);
+        Assert.Equal(full ? "full road" : "runners", Sign.caption!.Text);
         Assert.Equal(full, Sign.effect!.IsPlaying);
         Assert.Equal(full ? RunnerTemplates.SignColorFull : RunnerTemplates.SignColorNormal, Sign.board!.Tint);
         Assert.Equal(full ? 1 : 0, SignModifiers.Count());

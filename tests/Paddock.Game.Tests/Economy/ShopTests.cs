@@ -321,6 +321,10 @@ public sealed class ShopTests : PlayFixture
         var button = SpeedButton();
         button.speedPowerup!.Duration = 90.7f;
         Host.Step();
+        // Before the video: what it gives on the face, for how long (and that a video pays) beside it.
+        Assert.Equal("x3", button.GameObject.GetComponentsInChildren<Paddock.Engine.Interface.UIText>().First(t => t.GameObject.Name == "Caption").Text);
+        Assert.True(button.offer!.ActiveSelf);
+        Assert.Equal("▶ 1:30", button.offer.GetComponentInChildren<Paddock.Engine.Interface.UIText>()!.Text);
         Host.Tap(Centre(button.GameObject));
         Assert.Equal(1, video.Presented);
         Assert.Equal(["Speed_powerup"], analytics.Names);
@@ -332,6 +336,7 @@ public sealed class ShopTests : PlayFixture
         Assert.True(button.timeText!.GameObject.ActiveSelf);
         Assert.Equal("1:30", button.timeText.Text);
         Assert.True(button.effect!.IsPlaying);
+        Assert.False(button.offer.ActiveSelf); // the countdown speaks now
 
         Host.Advance(1);
         Assert.Equal("1:29", button.timeText.Text);
@@ -339,6 +344,7 @@ public sealed class ShopTests : PlayFixture
         Assert.Equal("0:01", button.timeText.Text);
         Host.Advance(0.1f);
         Assert.False(button.timeText.GameObject.ActiveSelf);
+        Assert.True(button.offer.ActiveSelf);
         Assert.False(button.effect.IsPlaying);
         Assert.True(SubGame.isActiveSpeedUp); // the boost runs 0.7 s longer
         Host.Advance(0.55f);

@@ -14,7 +14,7 @@ namespace Paddock.Game.Tests.SceneSetup;
 /// </summary>
 public class TextFitLayoutTests : PlayFixture
 {
-    public static TheoryData<int, int> Windows => new() { { 400, 900 }, { 540, 960 }, { 1200, 700 } };
+    public static TheoryData<int, int> Windows => new() { { 240, 320 }, { 400, 900 }, { 540, 960 }, { 1200, 700 }, { 1920, 1080 } };
 
     static readonly string[] Messages =
     [
@@ -83,6 +83,41 @@ public class TextFitLayoutTests : PlayFixture
             Host.Step();
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>Readable at the smallest window: no label of the speed boost is drawn smaller than this, in pixels.</summary>
+    const float SmallestReadable = 8;
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_speed_buttons_words_lie_inside_its_round_face_and_read_at_every_size(int width, int height)
+    {
+        StoreGame((1, Square.Type.Active));
+        Start(width: width, height: height);
+        Host.Step(2);
+        var button = Scene.FindFirst<SpeedUpButton>()!;
+        var face = button.GetComponent<UIRect>()!.ScreenRect;
+        var (cx, cy, radius) = (face.X + face.Width / 2, face.Y + face.Height / 2, face.Width / 2);
+        var measure = TextMeasure.Current;
+        var words = button.GameObject.GetComponentsInChildren<UIText>().Where(t => t.Text.Length > 0 && t.GameObject.ActiveSelf).ToList();
+        Assert.Equal(["x3", "speed"], words.Select(w => w.Text));
+        words.Add(button.offer!.GetComponentInChildren<UIText>()!);
+        foreach (var label in words)
+        {
+            var layout = InterfaceLayout.Of(label.Transform);
+            var fitted = label.Layout(layout.Rect, layout.Unit);
+            Assert.True(fitted.Fits, $"\"{label.Text}\" does not fit its rectangle at {width}x{height}");
+            Assert.True(fitted.Size >= SmallestReadable, $"\"{label.Text}\" is {fitted.Size:0.#} px at {width}x{height}");
+            if (label.Transform.Parent != button.Transform) continue;
+            // The drawn words, centred in their rectangle, stay inside the circle.
+            var (w, h) = (fitted.Lines.Max(l => measure.Width(l, fitted.Size)), fitted.Height);
+            var (x, y) = (layout.Rect.X + layout.Rect.Width / 2, layout.Rect.Y + layout.Rect.Height / 2);
+            foreach (var (dx, dy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+            {
+                var corner = new System.Numerics.Vector2(x + dx * w / 2 - cx, y + dy * h / 2 - cy);
+                Assert.True(corner.Length() <= radius, $"\"{label.Text}\" leaves the round button at {width}x{height}");
+            }
+        }
     }
 
     [Fact]

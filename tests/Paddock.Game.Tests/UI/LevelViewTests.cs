@@ -22,6 +22,7 @@ public sealed class LevelViewTests : RewardPlayFixture
         Host.Step(2);
         Assert.Equal("1", Level.levelText.Text);
         Assert.Equal(0.6f, Level.process.FillAmount);
+        Assert.Equal("3/5", Level.expText!.Text);
     }
 
     [Theory]
@@ -56,8 +57,10 @@ public sealed class LevelViewTests : RewardPlayFixture
         Assert.Equal(from, effect.Transform.Position);
         Assert.Equal(124f / 125f, Level.process.FillAmount);
 
+        Assert.Equal("124/125", Level.expText!.Text); // the numbers wait for the effect, as the bar does
         Host.Advance(1.05f);
         Assert.Equal(0f, Level.process.FillAmount);
+        Assert.Equal("0/" + Data.CurrentExpMax, Level.expText.Text);
         Assert.False(effect.IsPlaying && effect.IsEmitting);
         // It ends beside the level label on the screen.
         var label = Level.levelText.GetComponent<Paddock.Engine.Interface.UIRect>()!.ScreenPivot;

@@ -13,6 +13,7 @@ public class TutorialPointerFitTests : TutorialFixture
     [InlineData(400, 900)]
     [InlineData(1200, 700)]
     [InlineData(1920, 1080)]
+    [InlineData(240, 320)]
     public void On_the_buy_button_the_whole_hand_is_inside_the_window_and_its_finger_on_the_button(int width, int height)
     {
         StartWithTutorial(frames: 2, width: width, height: height);
@@ -35,9 +36,29 @@ public class TutorialPointerFitTests : TutorialFixture
             var touch = Pointer.ScreenPoint;
             Assert.True(index.Contains(touch), $"the index finger {index} misses the touch point {touch}");
             Assert.True(Tutorial.mainBuyButton!.GetComponent<UIRect>()!.ScreenRect.Contains(touch));
+            // The price it points at stays in sight: no piece of the hand or the arrow lies over its drawn text.
+            var price = PriceText();
+            Assert.True(price.Width > 0 && Tutorial.mainBuyButton!.GetComponent<UIRect>()!.ScreenRect.Overlaps(price));
+            foreach (var piece in pieces.Select(p => p.Transform).Append(Pointer.arrowGraphic!))
+            {
+                var r = piece.GameObject.GetComponent<UIRect>()!.ScreenRect;
+                Assert.False(r.Overlaps(price), $"{piece.GameObject.Name} at {r} covers the price {price} (t={wait})");
+            }
         }
         var arrow = Pointer.arrowGraphic!.GameObject.GetComponent<UIRect>()!.ScreenRect;
         Assert.True(arrow.Y >= 0 && arrow.Y + arrow.Height <= height, $"the arrow {arrow} leaves the window");
+    }
+
+    /// <summary>The screen rectangle of the main buy button's price as drawn: the fitted text inside its label.</summary>
+    Rect PriceText()
+    {
+        var label = Tutorial.mainBuyButton!.GetComponent<Paddock.Game.Economy.BuyPetMain>()!.coin;
+        var layout = InterfaceLayout.Of(label.Transform);
+        var fitted = label.Layout(layout.Rect, layout.Unit);
+        var width = fitted.Lines.Max(l => TextMeasure.Current.Width(l, fitted.Size));
+        var r = layout.Rect;
+        var x = label.Alignment == TextAlignment.Left ? r.X : r.X + (r.Width - width) / 2;
+        return new Rect(x, r.Y + (r.Height - fitted.Height) / 2, width, fitted.Height);
     }
 
     [Fact]

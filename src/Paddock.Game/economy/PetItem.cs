@@ -33,6 +33,8 @@ namespace Paddock.Game.Economy;
 public sealed class PetItem : Item, IUpdatable
 {
     public const float DiscountRate = 0.2f;
+    /// <summary>The free-pet and discount offers show once the best pet is above this level.</summary>
+    public const int OffersFromLevel = 4;
     public const string BuyEvent = "Buy_pet_";
     public const string FreeEvent = "Get_Pet_Free";
     public const string DiscountEvent = "Discount";
@@ -165,7 +167,7 @@ public sealed class PetItem : Item, IUpdatable
         if (iconModel is not null) iconModel.Tint = PetUnlocked ? Color.White : SilhouetteColor;
         active?.SetActive(unlocked);
         disable?.SetActive(!unlocked);
-        var offersOpen = data.ValueMax > 4;
+        var offersOpen = data.ValueMax > OffersFromLevel;
         freeButton?.SetActive(CanBuyFree && offersOpen);
         discountButton?.SetActive(CanDiscount && discount == 0 && offersOpen);
         discountIcon?.SetActive(discount != 0);

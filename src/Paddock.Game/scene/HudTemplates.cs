@@ -35,6 +35,22 @@ public static class HudTemplates
     public sealed record Hud(GamePlayUI GamePlayUI, ButtonControl ButtonControl, RippleButton ShopButton,
         RippleButton SettingsButton, GameObject X2, KeyboardShortcuts Keyboard);
 
+    public const string NextGoalName = "NextGoal";
+
+    /// <summary>
+    /// The next-goal card just above the main buy button (its wide-window place is <see cref="ScreenFraming"/>'s):
+    /// two lines on the dark pill of the counters, passing every touch through.
+    /// </summary>
+    public static NextGoalView BuildNextGoal(Transform canvas)
+    {
+        var card = UiFactory.Image(canvas, NextGoalName, PlayTuning.PanelColor, new Vector2(580, 124), new Vector2(0, -262), 40,
+            anchor: new Vector2(0.5f, 1));
+        var view = card.AddComponent<NextGoalView>();
+        view.petLine = UiFactory.Label(card.Transform, "PetLine", "", 36, Color.White, new Vector2(556, 52), new Vector2(0, -27), bold: true);
+        view.levelLine = UiFactory.Label(card.Transform, "LevelLine", "", 34, UiStyle.GoalDetail, new Vector2(556, 50), new Vector2(0, 28), bold: true);
+        return view;
+    }
+
     public static Hud BuildHud(Scene scene, Transform canvas, Transform? upSpeedButton)
     {
         var root = UiFactory.Stretched(canvas, "GamePlayUI");

@@ -48,6 +48,7 @@ public static class PlayScene
         BuildBuyButton(scene, canvas);
         var speedButton = ShopTemplates.BuildBoosts(scene, canvas.Transform);
         HudTemplates.BuildHud(scene, canvas.Transform, speedButton.Transform);
+        HudTemplates.BuildNextGoal(canvas.Transform);
         EffectTemplates.BuildEffects(scene, null, PlayTuning.StartAreaCenter, Vector3.Zero,
             LayerMask.Of(Layers.Ground, Layers.Character, Layers.Start, Layers.House, Layers.Car),
             canvas.Transform.Find("CoinBar")?.Find("CoinIcon"));

@@ -17,7 +17,7 @@ public static class ScreenFraming
     /// <summary>The heads-up display's elements the world stays clear of, by name (on the canvas or its "GamePlayUI").</summary>
     public static readonly string[] HudElements =
     [
-        "CoinBar", "LevelHud", "Income", "BuyPetMain", "SpeedUpButton", ShopTemplates.SpeedOfferName, "CoinBoostBadge", "DailyRewardButton",
+        "CoinBar", "LevelHud", "Income", "BuyPetMain", "SpeedUpButton", ShopTemplates.SpeedOfferName, HudTemplates.NextGoalName, "CoinBoostBadge", "DailyRewardButton",
         "GamePlayUI/SettingsButton", "GamePlayUI/X2", "GamePlayUI/ShopButton",
     ];
 
@@ -59,6 +59,8 @@ public static class ScreenFraming
             layout.Add(buy, new Vector2(0, 1), new Vector2(40, -50));
         if (canvas.Find("Income")?.GameObject.GetComponent<UIRect>() is { } income)
             layout.Add(income, new Vector2(0, 0), new Vector2(30, 355));
+        if (canvas.Find(HudTemplates.NextGoalName)?.GameObject.GetComponent<UIRect>() is { } goal)
+            layout.Add(goal, new Vector2(0, 0), new Vector2(30, 440));
         if (canvas.Find("LevelHud")?.GameObject.GetComponent<UIRect>() is { } level)
             layout.Add(level, new Vector2(0, 0), new Vector2(470, 30));
     }

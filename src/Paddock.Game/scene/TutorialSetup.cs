@@ -53,6 +53,8 @@ public static class TutorialSetup
             tutorial.tObjects.Add(speed.GameObject);
             if (speed.offer is { } offer) tutorial.tObjects.Add(offer);
         }
+        // The next goal comes once the guided steps are done.
+        if (scene.FindFirst<Paddock.Game.UI.NextGoalView>() is { } goal) tutorial.tObjects.Add(goal.GameObject);
         obj.SetActive(true);
         return tutorial;
     }

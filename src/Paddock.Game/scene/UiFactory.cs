@@ -36,6 +36,8 @@ public static class UiStyle
     public static readonly Color CaptionOutline = new(0.1f, 0.1f, 0.16f, 0.45f);
     public static readonly Color Bubble = new(0.15f, 0.16f, 0.26f, 0.93f);
     public static readonly Color BubbleText = Color.White;
+    /// <summary>The next-goal card's second line, a shade softer than its first.</summary>
+    public static readonly Color GoalDetail = Color.FromHex("#FFE08A");
 
     // The warm orange of the shop button and the reward ribbons, with the darker lip under a ribbon.
     public static readonly Color Orange = Color.FromHex("#FF8A3D");

@@ -19,6 +19,7 @@ public class TutorialTests : TutorialFixture
         Assert.Equal((true, true, true), Locks);
         Assert.All(Tutorial.tObjects, o => Assert.False(o.ActiveSelf));
         Assert.NotEmpty(Tutorial.tObjects);
+        Assert.Contains(Tutorial.tObjects, o => o.GetComponent<Paddock.Game.UI.NextGoalView>() is not null); // the next goal comes after
 
         // Step 2: the pointer sits on the buy button; the hand presses after a second, once a second.
         Assert.True(ArrowShown);

@@ -47,8 +47,9 @@ public static class PlayScene
         RewardTemplates.BuildLevelHud(scene, canvas.Transform);
         BuildBuyButton(scene, canvas);
         var speedButton = ShopTemplates.BuildBoosts(scene, canvas.Transform);
-        HudTemplates.BuildHud(scene, canvas.Transform, speedButton.Transform);
+        // Before the heads-up display's own layer, so a passing toast (the delete's "Undo") shows over the card.
         HudTemplates.BuildNextGoal(canvas.Transform);
+        HudTemplates.BuildHud(scene, canvas.Transform, speedButton.Transform);
         EffectTemplates.BuildEffects(scene, null, PlayTuning.StartAreaCenter, Vector3.Zero,
             LayerMask.Of(Layers.Ground, Layers.Character, Layers.Start, Layers.House, Layers.Car),
             canvas.Transform.Find("CoinBar")?.Find("CoinIcon"));

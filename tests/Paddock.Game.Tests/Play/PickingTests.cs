@@ -51,12 +51,16 @@ public class PickingTests : PlayFixture
     static (int, Square.Type)[] Board(int length, Func<int, (int, Square.Type)> square) =>
         Enumerable.Range(0, length).Select(square).ToArray();
 
-    [Fact]
-    public void Every_point_of_every_drawn_tile_picks_its_square_unless_a_pet_in_front_is_drawn_there()
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1200, 700)]
+    [InlineData(240, 320)]
+    public void Every_point_of_every_drawn_tile_picks_its_square_unless_a_pet_in_front_is_drawn_there(int width, int height)
     {
-        // Every level once (the tallest ones included), five rows.
+        // Every level once (the tallest ones included), five rows, framed for the window.
         StoreGame(Board(15, i => (i % 12, Square.Type.Active)));
-        Start();
+        Start(width: width, height: height);
         float[] steps = [-0.95f, -0.6f, -0.3f, 0f, 0.3f, 0.6f, 0.95f];
         var bounds = Enumerable.Range(0, 15).Select(PetBounds).ToArray();
         var misses = new List<string>();

@@ -59,6 +59,9 @@ public sealed class SaveTransferTests : EconomyPlayFixture
             Thread.Sleep(2);
         }
         Host.Advance(0.3f);
+        // The wait above takes a varying number of frames: store the time played now, so its once-a-second
+        // write does not fall inside a test's before-and-after comparison.
+        StatisticsTracker.Instance?.Flush();
     }
 
     (string Board, double Coins, int Level, string FirstDay, int Claimed, long Merges) Game() =>

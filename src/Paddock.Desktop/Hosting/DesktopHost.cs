@@ -108,7 +108,10 @@ public static class DesktopHost
         WindowLibraryLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var font = PreparedFont.StartMaking();
-        Raylib.InitWindow(size.Width, size.Height, Title);
+        // The display answered a moment ago, but the library's own connection can still be refused
+        // (every client slot taken, the server gone): it would crash on, so the game stops here.
+        using (WindowLibraryLog.WatchOpening(CouldNotOpenWindow))
+            Raylib.InitWindow(size.Width, size.Height, Title);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!Raylib.IsWindowReady())
         {
@@ -245,6 +248,13 @@ public static class DesktopHost
         }
 
         void ReportScreenSize() => core.SetScreenSize(ScreenWidth, ScreenHeight);
+    }
+
+    /// <summary>Nothing has been played or changed yet: the save stays as it was loaded.</summary>
+    static void CouldNotOpenWindow(string reason)
+    {
+        Console.Error.WriteLine($"paddock: could not open the window: {reason}");
+        Environment.Exit(1);
     }
 
     static WindowSize? PetSheetWindow(HostOptions options)

@@ -120,6 +120,7 @@ public static class DesktopHost
         }
         Raylib.SetWindowMinSize(HostCommandLine.MinimumWindow.Width, HostCommandLine.MinimumWindow.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonEvents.Install()) Log.Info("Pointer: the button is read once a frame (a click shorter than a frame may be missed)");
         return font;
     }
 

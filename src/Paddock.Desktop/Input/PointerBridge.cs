@@ -9,14 +9,23 @@ namespace Paddock.Desktop.Input;
 /// Rules: the left mouse button held is finger 0 (press, hold, release, position); the mouse
 /// without a button only moves the pointer (hover); touches beyond the first, where the platform
 /// reports them, are fingers 1, 2, ...; the wheel adds its notches. Fingers no longer reported are
-/// released, so the scene sees each one end exactly once.
+/// released, so the scene sees each one end exactly once. The button's presses and releases since
+/// the last frame, where the window reports them, are passed on in order before its state, so a
+/// click that starts and ends between two frames is still a press and a release.
 /// </summary>
 public sealed class PointerBridge(InputState input)
 {
     int extraFingers;
 
-    public void Apply(bool mouseDown, Vector2 mouse, float wheel, ReadOnlySpan<Vector2> extraTouches)
+    public void Apply(bool mouseDown, Vector2 mouse, float wheel, ReadOnlySpan<Vector2> extraTouches,
+        ReadOnlySpan<MouseButtonEvents.ButtonEvent> buttonEvents = default)
     {
+        foreach (var e in buttonEvents)
+        {
+            // A release lands where the pointer was let go.
+            if (e.Down || input.IsDown(0)) input.SetFinger(0, e.Position);
+            if (!e.Down) input.ReleaseFinger(0);
+        }
         if (mouseDown) input.SetFinger(0, mouse);
         else
         {

@@ -13,15 +13,20 @@ public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase P
 /// Rules: the host (or a test) writes the raw state — which fingers are down and where — at any
 /// time; <see cref="BeginFrame"/> (phase 2 of the frame) turns it into phases: a finger that was
 /// not down last frame has <see cref="TouchPhase.Began"/>, one that is no longer down reports
-/// <see cref="TouchPhase.Ended"/> for exactly one frame. The mouse stands for finger 0. A press
-/// and release between two frames is not seen: hosts and tests hold a finger across frames.
+/// <see cref="TouchPhase.Ended"/> for exactly one frame. The mouse stands for finger 0. Every press
+/// and every release counts, however quickly they follow each other: a press and release between
+/// two frames (a quick tap) begins in the next frame and ends in the one after, and a release and a
+/// new press between two frames end the old touch in one frame and begin the new one in the next.
+/// A move only changes where the finger is in the frame that shows it.
 /// Keys are simpler: a press the host reports (<see cref="SetKeyDown"/>) at any time before a frame
 /// is seen by <see cref="WasPressed"/> during exactly that frame, however briefly the key was held.
 /// </summary>
 public sealed class InputState
 {
-    readonly Dictionary<int, Vector2> raw = new();
+    /// <summary>Where each finger down in the last frame was.</summary>
     readonly Dictionary<int, Vector2> previous = new();
+    /// <summary>Each finger's presses, moves and releases not shown yet, oldest first: a position while down, null once lifted.</summary>
+    readonly Dictionary<int, List<Vector2?>> reported = new();
     readonly List<Touch> touches = new();
 
     public IReadOnlyList<Touch> Touches => touches;
@@ -50,11 +55,48 @@ public sealed class InputState
     /// <summary>Raw state from the host: a finger is down at a screen position.</summary>
     public void SetFinger(int fingerId, Vector2 position)
     {
-        raw[fingerId] = position;
+        var states = ReportedOf(fingerId);
+        // A move replaces the move before it; a press keeps where it was made.
+        var lastIsMove = states.Count > 0 && states[^1] is not null
+            && (states.Count > 1 ? states[^2] is not null : previous.ContainsKey(fingerId));
+        if (lastIsMove) states[^1] = position;
+        else states.Add(position);
     }
 
     /// <summary>Raw state from the host: a finger has been lifted.</summary>
-    public void ReleaseFinger(int fingerId) => raw.Remove(fingerId);
+    public void ReleaseFinger(int fingerId)
+    {
+        if (IsDown(fingerId)) ReportedOf(fingerId).Add(null);
+    }
+
+    /// <summary>Whether the finger is down as last reported (pressed since the last frame, or held and not lifted).</summary>
+    public bool IsDown(int fingerId) =>
+        reported.TryGetValue(fingerId, out var states) && states.Count > 0 ? states[^1] is not null : previous.ContainsKey(fingerId);
+
+    List<Vector2?> ReportedOf(int fingerId)
+    {
+        if (!reported.TryGetValue(fingerId, out var states)) reported[fingerId] = states = new List<Vector2?>();
+        return states;
+    }
+
+    /// <summary>
+    /// The touch of one finger this frame, from where it was shown last (<paramref name="held"/> at
+    /// <paramref name="at"/>) and what was reported since: the first press or release not shown yet,
+    /// or the last move; a move before a release only changes where the touch ends.
+    /// </summary>
+    static Touch? NextTouch(int fingerId, bool held, Vector2 at, List<Vector2?> states)
+    {
+        if (states.Count == 0) return held ? new Touch(fingerId, at, TouchPhase.Stationary) : null;
+        if (held && states.Count > 1 && states[0] is { } moved)
+        {
+            at = moved;
+            states.RemoveAt(0);
+        }
+        var next = states[0];
+        states.RemoveAt(0);
+        if (next is not { } position) return new Touch(fingerId, at, TouchPhase.Ended);
+        return new Touch(fingerId, position, !held ? TouchPhase.Began : position == at ? TouchPhase.Stationary : TouchPhase.Moved);
+    }
 
     public void AddScroll(float notches) => rawScroll += notches;
 
@@ -65,14 +107,10 @@ public sealed class InputState
     {
         FrameCount = frameCount;
         touches.Clear();
-        foreach (var (id, pos) in raw)
-        {
-            var phase = !previous.TryGetValue(id, out var old) ? TouchPhase.Began
-                : old == pos ? TouchPhase.Stationary : TouchPhase.Moved;
-            touches.Add(new Touch(id, pos, phase));
-        }
-        foreach (var (id, pos) in previous)
-            if (!raw.ContainsKey(id)) touches.Add(new Touch(id, pos, TouchPhase.Ended));
+        foreach (var (id, states) in reported)
+            if (NextTouch(id, previous.TryGetValue(id, out var at), at, states) is { } touch) touches.Add(touch);
+        foreach (var (id, at) in previous)
+            if (!reported.ContainsKey(id)) touches.Add(new Touch(id, at, TouchPhase.Stationary));
         touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
 
         previous.Clear();

@@ -15,7 +15,8 @@ namespace Paddock.Engine.Testing;
 /// the log is captured from construction to <see cref="Dispose"/>. Pointer input is finger 0 and is
 /// held across frames, as a real pointer is: <see cref="Press"/>, <see cref="MoveTo"/> and
 /// <see cref="Release"/> each change the finger and then run one frame, so the press, the moves and
-/// the release are each seen in their own frame. Dispose restores the screen size it found.
+/// the release are each seen in their own frame; <see cref="QuickTap"/> presses and releases before one
+/// frame, as a click shorter than a frame does. Dispose restores the screen size it found.
 /// It runs the same <see cref="HostCore"/> as the window host: only the window, the renderer, the
 /// pointer and the clock are stand-ins.
 /// </summary>
@@ -129,6 +130,15 @@ public sealed class HeadlessHost : IDisposable
     {
         Press(screenPoint);
         Release();
+    }
+
+    /// <summary>A press and a release at one point both before the next frame, as a quick touchpad tap comes; then the two frames that show them.</summary>
+    public void QuickTap(Vector2 screenPoint)
+    {
+        FingerPosition = screenPoint;
+        Scene.Input.SetFinger(0, screenPoint);
+        Scene.Input.ReleaseFinger(0);
+        Step(2);
     }
 
     public void Dispose()

@@ -35,6 +35,20 @@ public sealed class PointerBridgeTests
     }
 
     [Fact]
+    public void A_click_the_window_saw_between_two_frames_is_a_press_and_a_release()
+    {
+        Frame(false, 5);
+        // Pressed at 7, dragged to 9 and let go before the frame looked: the button reads up.
+        bridge.Apply(false, new Vector2(9, 10), 0, [], [new(true, new Vector2(7, 10)), new(false, new Vector2(9, 10))]);
+        input.BeginFrame(++frame);
+        Assert.Equal((true, new Vector2(7, 10)), (input.PointerDown, input.PointerPosition));
+        Frame(false, 9);
+        Assert.Equal((true, new Vector2(9, 10)), (input.PointerUp, input.PointerPosition));
+        Frame(false, 9);
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    [Fact]
     public void Extra_touches_become_further_fingers_and_end_when_lifted()
     {
         Frame(true, 1, 0, new Vector2(50, 50), new Vector2(60, 60));

@@ -12,8 +12,8 @@ namespace Paddock.Desktop.Tests.Window;
 
 /// <summary>
 /// The real game in its own window on a display, with a data folder of its own: started as the
-/// executable, played with real pointer events (xdotool, the button held across frames, since a press
-/// and release inside one frame is lost), and its save read back from the store's file.
+/// executable, played with real pointer events (xdotool: presses held across frames as a player's
+/// are, and quick clicks that start and end inside one frame), and its save read back from the store's file.
 /// Disposing kills a game still running and deletes the folder.
 /// </summary>
 public sealed class GameWindow : IDisposable
@@ -125,6 +125,14 @@ public sealed class GameWindow : IDisposable
         Run("xdotool", "mousedown", "1");
         Thread.Sleep(120);
         Run("xdotool", "mouseup", "1");
+    }
+
+    /// <summary>A click as xdotool makes it, pressed and released at once (within one frame), as a quick touchpad tap is.</summary>
+    public void QuickClick(Vector2 at)
+    {
+        Move(at);
+        Thread.Sleep(60);
+        Run("xdotool", "click", "1");
     }
 
     public void Drag(Vector2 from, Vector2 to)

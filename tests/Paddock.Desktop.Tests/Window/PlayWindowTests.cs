@@ -3,8 +3,9 @@ using Paddock.Game.Model;
 namespace Paddock.Desktop.Tests.Window;
 
 /// <summary>
-/// Plays the real game in its window with real pointer events (xdotool, the button held across frames):
-/// two purchases with the main button and a drag of one pet onto the other, then checks the save.
+/// Plays the real game in its window with real pointer events (xdotool): two purchases with the main
+/// button and a drag of one pet onto the other, then checks the save; clicks and key taps too quick for
+/// a frame.
 /// </summary>
 [Collection(PointerCollection.Name)]
 public sealed class PlayWindowTests(VirtualDisplay display)
@@ -70,6 +71,25 @@ public sealed class PlayWindowTests(VirtualDisplay display)
         game.TapKey("ctrl+q");
         Assert.True(game.Ended(10_000), "Ctrl+Q tapped as one chord did not quit the game");
         Assert.Equal(2, game.ReadSave().Data.board.data.Count(s => s.IsActive));
+    }
+
+    [SkippableFact]
+    public void A_click_over_within_one_frame_still_buys()
+    {
+        var name = display.Require();
+        GameWindow.RequireXdotool();
+        var layout = PlayLayout.Of(GameWindow.Width, GameWindow.Height);
+
+        using var game = new GameWindow(name, "paddock-quick-");
+        game.StoreGame((0, Square.Type.Active), (0, Square.Type.None), (0, Square.Type.None),
+            (0, Square.Type.None), (0, Square.Type.None), (0, Square.Type.None));
+        game.Start();
+        Thread.Sleep(4000);
+        game.QuickClick(layout.BuyButton);
+        game.WaitForSave(d => d.board.data.Count(s => s.IsActive) == 2, "the pet bought with a quick click", seconds: 10);
+        game.QuickClick(layout.BuyButton);
+        game.WaitForSave(d => d.board.data.Count(s => s.IsActive) == 3, "the second pet bought with a quick click", seconds: 10);
+        game.Close();
     }
 
     static void Play(GameWindow game, PlayLayout layout)

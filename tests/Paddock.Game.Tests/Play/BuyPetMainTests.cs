@@ -32,6 +32,17 @@ public class BuyPetMainTests : PlayFixture
     }
 
     [Fact]
+    public void A_click_pressed_and_released_before_one_frame_buys_as_a_held_one_does()
+    {
+        Start();
+        Host.QuickTap(CentreOf("BuyPetMain"));
+        Assert.Equal(2400, Coins.Value);
+        Host.QuickTap(CentreOf("BuyPetMain"));
+        Assert.Equal(2295, Coins.Value);
+        Assert.Equal(2, Settings.GameData!.board.data.Count(s => s is { IsActive: true, Value: 0 }));
+    }
+
+    [Fact]
     public void Too_few_coins_disable_the_button_and_a_click_spends_nothing_and_the_icons_follow_the_state()
     {
         StoreGame((0, Square.Type.None));

@@ -23,6 +23,7 @@ namespace Paddock.Game.Play;
 ///   while its equal partners' tiles light up; the release decides: merge, move, swap, run, delete,
 ///   or nothing; a pet let go where it was pressed (within <see cref="TapSlop"/>) stays put;
 /// - a box or running pet is opened or called back only when released over the very view pressed;
+///   a press on nothing keeps the view pressed before, so a later release over it still counts;
 /// - refusals are message popups ("Pet Max!", "Pet Full!"); every drop on another square plays the
 ///   move sound; the rules themselves belong to the game data.
 /// </summary>
@@ -103,8 +104,13 @@ public sealed class PlayerController : Manager
             && !Scene.Interface.IsOverInterface(input.Touches[0].FingerId)
             && !Scene.Interface.IsPointerOverInterface(input.Touches[0].Position))
         {
-            squareView = ViewUnderPointer();
-            if (squareView is not null) Handle(squareView);
+            // A press on nothing leaves the pressed view as it was: a box or runner pressed before
+            // still opens or comes back when a later gesture is let go over it.
+            if (AnythingUnderPointer())
+            {
+                squareView = ViewUnderPointer();
+                if (squareView is not null) Handle(squareView);
+            }
             TapPet();
             TapCar();
             ClickHouse();
@@ -131,6 +137,9 @@ public sealed class PlayerController : Manager
     Ray PointerRay => camera!.ScreenPointToRay(Scene.Input.PointerPosition);
 
     bool Cast(LayerMask mask, out RaycastHit hit) => Scene.Physics.Raycast(PointerRay, RayLength, mask, out hit);
+
+    /// <summary>Whether anything on the character layer (a tile, a pet, a box) is drawn under the pointer.</summary>
+    bool AnythingUnderPointer() => Cast(characterLayer, out _);
 
     /// <summary>
     /// The square drawn under the pointer on the character layer, or none. While a pet is lifted, its

@@ -157,6 +157,32 @@ public class PlayerControllerTests : PlayFixture
 
     Vector2 House => ScreenOf(HousePosition + new Vector3(0, 0.5f, 0));
 
+    /// <summary>A point of the field beside the board, where no tile, pet or box is drawn.</summary>
+    Vector2 Nowhere()
+    {
+        var point = ScreenOf(new Vector3(-1.9f, 0, 1.6f));
+        Assert.False(Scene.Physics.Raycast(Camera.ScreenPointToRay(point), PlayerController.RayLength, Controller.characterLayer, out _));
+        Assert.False(Scene.Interface.IsPointerOverInterface(point));
+        return point;
+    }
+
+    [Theory]
+    [InlineData(Square.Type.Box)]
+    [InlineData(Square.Type.Disable)]
+    public void A_box_or_runner_pressed_earlier_still_answers_a_later_release_over_it_after_a_press_on_nothing(Square.Type type)
+    {
+        StoreGame((4, type), (2, Square.Type.Active));
+        Start();
+        // Pressed, then let go elsewhere: nothing happens yet.
+        Host.Drag(SquarePoint(0), Nowhere());
+        Assert.Equal(type, Data.board[0].SquareType);
+
+        // A gesture that starts on nothing and ends over it opens the box, or calls the runner back.
+        Host.Drag(Nowhere(), SquarePoint(0));
+        Assert.Equal((4, Square.Type.Active), (Data.board[0].Value, Data.board[0].SquareType));
+        Assert.Equal(type == Square.Type.Box ? "openBox" : "move", Sounds.Last());
+    }
+
     [Theory]
     [InlineData("undo at once", 0.5f, true)]
     [InlineData("undo just in time", PetDeleteUndo.OfferSeconds - 0.2f, true)]

@@ -11,7 +11,9 @@ namespace Paddock.Desktop.Input;
 /// reports them, are fingers 1, 2, ...; the wheel adds its notches. Fingers no longer reported are
 /// released, so the scene sees each one end exactly once. The button's presses and releases since
 /// the last frame, where the window reports them, are passed on in order before its state, so a
-/// click that starts and ends between two frames is still a press and a release.
+/// click that starts and ends between two frames is still a press and a release; a release lands
+/// where the pointer was let go, so a drop counts where it was made even when the last move and the
+/// release came in one frame.
 /// </summary>
 public sealed class PointerBridge(InputState input)
 {
@@ -29,6 +31,8 @@ public sealed class PointerBridge(InputState input)
         if (mouseDown) input.SetFinger(0, mouse);
         else
         {
+            // The touch ends where the button was let go, not where the last frame saw it.
+            if (input.IsDown(0)) input.SetFinger(0, mouse);
             input.ReleaseFinger(0);
             input.MovePointer(mouse);
         }

@@ -49,6 +49,15 @@ public sealed class PointerBridgeTests
     }
 
     [Fact]
+    public void A_release_that_came_with_a_last_move_ends_where_the_button_was_let_go()
+    {
+        Frame(true, 5);
+        Frame(true, 6);
+        Frame(false, 40);
+        Assert.Equal((true, new Vector2(40, 10)), (input.PointerUp, input.PointerPosition));
+    }
+
+    [Fact]
     public void Extra_touches_become_further_fingers_and_end_when_lifted()
     {
         Frame(true, 1, 0, new Vector2(50, 50), new Vector2(60, 60));

@@ -150,6 +150,19 @@ public sealed class GameWindow : IDisposable
         Run("xdotool", "mouseup", "1");
     }
 
+    /// <summary>A drag whose last move and release come at once (within one frame), as a quick flick ends.</summary>
+    public void FlickDrag(Vector2 from, Vector2 to)
+    {
+        Move(from);
+        Thread.Sleep(60);
+        Run("xdotool", "mousedown", "1");
+        Thread.Sleep(150);
+        var near = to + new Vector2(-45, 0);
+        Move(near);
+        Thread.Sleep(150);
+        Run("xdotool", "mousemove", "--window", window, ((int)to.X).ToString(), ((int)to.Y).ToString(), "mouseup", "1");
+    }
+
     /// <summary>Taps a key as xdotool does, pressed and released at once (often within one frame).</summary>
     public void TapKey(string key)
     {

@@ -94,6 +94,31 @@ public class PickingTests : PlayFixture
         Assert.Same(Data.board[Centre], PickedBy(OnTile(Centre, 0.9f, -0.9f)));
     }
 
+    [Theory]
+    [InlineData(1, 7, 4)] // the tallest pets, dropped from behind onto the one in front
+    [InlineData(1, 3, 4)] // from beside
+    [InlineData(9, 7, 4)]
+    [InlineData(9, 4, 1)]
+    public void A_drop_on_the_target_pets_drawn_body_above_its_tile_merges(int level, int source, int target)
+    {
+        // A full board: the other pets differ from the pair, so a drop that picked one of them would swap.
+        var board = Board(9, i => i == target || i == source ? (level, Square.Type.Active) : ((level + 1 + i) % 30, Square.Type.Active));
+        StoreGame(board);
+        Start();
+        var model = Views[target].MainModel!.GetComponent<MeshModel>()!;
+        var above = model.Parts.Select(part => ScreenOf(Vector3.Transform(Vector3.Zero, part.LocalMatrix * model.Transform.LocalToWorld)))
+            .Where(point => point.Y < OnTile(target, 0, 1).Y).ToArray();
+        Assert.NotEmpty(above);
+        foreach (var point in above)
+        {
+            StoreGame(board);
+            Start();
+            Host.Drag(SquarePoint(source), point);
+            Host.Advance(0.6f);
+            Assert.True(Held(Settings.GameData!.board[target]) == (level + 1, Square.Type.Active), $"the drop at {point} did not merge");
+        }
+    }
+
     public static IEnumerable<object[]> Neighbours()
     {
         foreach (var neighbour in new[] { Centre + 3, Centre - 3, Centre - 1, Centre + 1 })

@@ -161,12 +161,16 @@ public static class SettingsTemplates
         var track = UiFactory.Image(panel, name, Track, new Vector2(560, 36), new Vector2(0, y), 18, catchesPointer: true);
         var fill = UiFactory.Image(track.Transform, "Fill", UiStyle.Primary, new Vector2(560, 36), default, 18);
         fill.FillMethod = FillMethod.Horizontal;
-        var knob = UiFactory.Image(track.Transform, "Knob", Color.White, new Vector2(64, 64), default, 32);
-        UiFactory.Image(knob.Transform, "Dot", UiStyle.Primary, new Vector2(28, 28), default, 14);
+        // The knob catches the pointer as well: at either end half of it lies past the track.
+        var knob = UiFactory.Image(track.Transform, "Knob", Color.White, new Vector2(64, 64), default, 32, catchesPointer: true);
+        var dot = UiFactory.Image(knob.Transform, "Dot", UiStyle.Primary, new Vector2(28, 28), default, 14);
         var slider = track.AddComponent<VolumeSlider>();
         slider.channel = channel;
         slider.track = track.GetComponent<UIRect>();
         slider.fill = fill;
         slider.knob = knob.GetComponent<UIRect>();
+        slider.dot = dot;
+        slider.onColor = UiStyle.Primary;
+        slider.mutedColor = UiStyle.Neutral;
     }
 }

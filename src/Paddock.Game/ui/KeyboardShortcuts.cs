@@ -15,8 +15,10 @@ namespace Paddock.Game.UI;
 ///   press never closes two popups or reopens the settings. With no popup open, Esc opens the settings.
 /// - While a rewarded video plays, Esc is the video's own close button (closed early: no reward) and
 ///   touches nothing behind it.
-/// - M switches both sound channels together: off when either is on, else both on; the switches on
-///   screen show the new state at once.
+/// - M mutes and unmutes: with either channel on it switches both off and keeps the mix it muted;
+///   with both off it brings that mix back (music alone, effects alone, or both), or both when it
+///   kept none (the sound was switched off some other way). The switches on screen show the new
+///   state at once.
 /// - B buys the main offer exactly as a click on the buy button would, and only when that click could
 ///   happen: no popup open, the button shown and pressable (so too few coins, or the tutorial, stop it).
 /// Ctrl+Q and F11 belong to the window and are handled by the host.
@@ -24,6 +26,8 @@ namespace Paddock.Game.UI;
 public sealed class KeyboardShortcuts : Component, IUpdatable
 {
     MonoFrame? closing;
+    /// <summary>The channels M switched off last (music, effects), to bring back on the next M.</summary>
+    (bool Music, bool Effects)? muted;
 
     public void Update()
     {
@@ -69,9 +73,20 @@ public sealed class KeyboardShortcuts : Component, IUpdatable
 
     void SwitchSound()
     {
-        var on = !(SoundController.SoundEnable || SoundController.SfxEnable);
-        SoundController.SoundEnable = on;
-        SoundController.SfxEnable = on;
+        var now = (Music: SoundController.SoundEnable, Effects: SoundController.SfxEnable);
+        (bool Music, bool Effects) next;
+        if (now.Music || now.Effects)
+        {
+            muted = now;
+            next = (false, false);
+        }
+        else
+        {
+            next = muted ?? (true, true);
+            muted = null;
+        }
+        SoundController.SoundEnable = next.Music;
+        SoundController.SfxEnable = next.Effects;
         foreach (var toggle in Scene.FindAll<Toggle>()) toggle.Show();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Paddock.Engine.Input;
 using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Advertising;
 using Paddock.Game.Economy;
@@ -233,6 +234,76 @@ public sealed class HudTests : PlayFixture
         Assert.Equal(after, SoundController.SfxEnable);
         foreach (var name in new[] { "MusicSwitch", "EffectsSwitch" })
             Assert.Equal(!after, FindUnder(popup.GameObject, name)!.Transform.Find("Off")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void M_brings_back_the_mix_it_muted_and_the_sliders_show_a_muted_channel()
+    {
+        StartHud();
+        Press(Key.Escape);
+        Host.Advance(0.3f);
+        var popup = Top!.GameObject;
+        Color FillOf(string slider) => FindUnder(popup, slider)!.Transform.Find("Fill")!.GameObject.GetComponent<UIImage>()!.Color;
+        Assert.Equal((UiStyle.Primary, UiStyle.Primary), (FillOf("MusicVolume"), FillOf("EffectsVolume")));
+
+        // The music alone switched off: its slider greys, the effects' stays green.
+        TapButton(popup, "MusicSwitch");
+        Assert.Equal((UiStyle.Neutral, UiStyle.Primary), (FillOf("MusicVolume"), FillOf("EffectsVolume")));
+
+        Press(Key.M);
+        Assert.Equal((false, false), (SoundController.SoundEnable, SoundController.SfxEnable));
+        Assert.Equal((UiStyle.Neutral, UiStyle.Neutral), (FillOf("MusicVolume"), FillOf("EffectsVolume")));
+        Press(Key.M);
+        Assert.Equal((false, true), (SoundController.SoundEnable, SoundController.SfxEnable));
+        Assert.Equal((UiStyle.Neutral, UiStyle.Primary), (FillOf("MusicVolume"), FillOf("EffectsVolume")));
+        Assert.True(FindUnder(popup, "MusicSwitch")!.Transform.Find("Off")!.GameObject.ActiveSelf);
+        Assert.False(FindUnder(popup, "EffectsSwitch")!.Transform.Find("Off")!.GameObject.ActiveSelf);
+
+        // Switched off by hand, M has no mix of its own to bring back: both come on.
+        TapButton(popup, "EffectsSwitch");
+        Press(Key.M);
+        Assert.Equal((true, true), (SoundController.SoundEnable, SoundController.SfxEnable));
+    }
+
+    [Fact]
+    public void The_volume_knob_at_full_volume_is_grabbed_on_its_centre_and_its_right_half()
+    {
+        StartHud();
+        Assert.Equal(1f, SoundController.MusicVolume);
+        Press(Key.Escape);
+        Host.Advance(0.3f);
+        var music = RectOf(Top!.GameObject, "MusicVolume");
+        var knob = FindUnder(Top!.GameObject, "MusicVolume")!.Transform.Find("Knob")!.GameObject.GetComponent<UIRect>()!.ScreenRect;
+        Assert.Equal(music.X + music.Width, knob.Center.X, 1);
+
+        foreach (var grab in new[] { knob.Center, knob.Center + new Vector2(knob.Width * 0.35f, -knob.Height * 0.35f) })
+        {
+            SoundController.MusicVolume = 1f;
+            Host.Press(grab);
+            // Grabbed where it is: no jump on the press.
+            Assert.Equal(1f, SoundController.MusicVolume, 3);
+            Host.MoveTo(grab - new Vector2(music.Width * 0.3f, 0));
+            Host.Release();
+            Assert.Equal(0.7f, SoundController.MusicVolume, 2);
+        }
+    }
+
+    [Fact]
+    public void The_fullscreen_switch_follows_the_window_changed_while_the_settings_are_open()
+    {
+        StartHud();
+        Press(Key.Escape);
+        Host.Advance(0.3f);
+        var off = FindUnder(Top!.GameObject, "FullscreenSwitch")!.Transform.Find("Off")!.GameObject;
+        Assert.True(off.ActiveSelf);
+
+        // F11 belongs to the window: the game only sees the window change.
+        Services.Window.SetFullscreen(true);
+        Host.Step();
+        Assert.False(off.ActiveSelf);
+        Services.Window.SetFullscreen(false);
+        Host.Step();
+        Assert.True(off.ActiveSelf);
     }
 
     Rect RectOf(GameObject within, string name) => FindUnder(within, name)!.GetComponent<UIRect>()!.ScreenRect;

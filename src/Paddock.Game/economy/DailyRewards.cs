@@ -16,7 +16,9 @@ namespace Paddock.Game.Economy;
 ///   (so a clock set back by less than a day still reads day 0);
 /// - the calendar starts once per run, at the first use of <see cref="Instance"/>: it stores the
 ///   first day if there is none, numbers its rewards, and starts over (<see cref="Reset"/>) when it
-///   starts on its last day or later;
+///   starts after its last day is over, so the last day's reward (the largest) waits on that day;
+/// - starting over clears the claims and begins day 0 at that moment, stored at once: a later start
+///   the same day finds today's claim, and the countdown runs;
 /// - the time comes from <see cref="Clock"/>, so tests can cross days.
 /// A missing or damaged asset, or a damaged stored first day, is logged and never stops the game;
 /// a calendar that could not be read is never started, so it leaves the stored first day and claims alone.
@@ -66,8 +68,8 @@ public sealed class DailyRewards
 
     /// <summary>
     /// Whether a reward can be claimed now. Before the calendar's first use in this run it answers for the
-    /// calendar as that use will start it (day 0 when none is stored, over again on its last day or
-    /// later), without starting it: the first day is still set by the calendar's own first use.
+    /// calendar as that use will start it (day 0 when none is stored, over again once its last day is
+    /// over), without starting it: the first day is still set by the calendar's own first use.
     /// </summary>
     public static bool RewardWaiting
     {
@@ -78,7 +80,7 @@ public sealed class DailyRewards
             if (!calendar.Found || calendar.RewardCount == 0) return false;
             if (!TryReadFirstDay(out _)) return true;
             var day = DayOffset;
-            if (day >= calendar.RewardCount - 1) return true;
+            if (day >= calendar.RewardCount) return true;
             return day >= 0 && IPlayerPrefs.GetInt(StoredKeys.DailyReward(day), 0) == 0;
         }
     }
@@ -109,14 +111,14 @@ public sealed class DailyRewards
             FirstDay = Now;
         }
         for (var i = 0; i < dailyRewards.Count; i++) dailyRewards[i].Initialize(this, i);
-        if (DayOffset >= RewardCount - 1) Reset();
+        if (DayOffset >= RewardCount) Reset();
     }
 
-    /// <summary>Forgets the first day and every claim.</summary>
+    /// <summary>Forgets every claim and begins day 0 now.</summary>
     public void Reset()
     {
-        IPlayerPrefs.DeleteKey(FIRST_DAY);
         foreach (var reward in dailyRewards) reward.Reset();
+        FirstDay = Now;
     }
 
     static bool TryReadFirstDay(out DateTime day)

@@ -149,13 +149,41 @@ public sealed class DailyCalendarPlayTests : EconomyPlayFixture
         Assert.True(BadgeShown);
     }
 
+    [Fact]
+    public void A_calendar_started_over_and_claimed_today_leaves_no_mark_at_the_next_start_that_day()
+    {
+        // Every day claimed, and the last day over: this start begins the calendar again.
+        Store.SetString("FIRST_DAY", CalendarStart.ToString("O"));
+        for (var day = 0; day < 7; day++) Store.SetInt("DAILY_REWARD" + day, 1);
+        CalendarNow = CalendarStart.AddDays(7).AddHours(3);
+        BuildScene();
+        Host.Step(3);
+        Assert.True(BadgeShown);
+        var popup = Open();
+        Assert.Equal([0], RedRows(popup));
+        TapOn(Rows(popup)[0].GameObject);
+        Host.Advance(0.3f);
+        Close(popup);
+        Assert.False(BadgeShown);
+
+        // Started again an hour later: today's reward is taken, so nothing is marked or red.
+        DailyRewards.Use(null);
+        CalendarNow = CalendarNow.AddHours(1);
+        BuildScene();
+        Host.Step(3);
+        Assert.False(BadgeShown);
+        Assert.Empty(RedRows(Open()));
+    }
+
     [Theory]
     // A claim already made today: nothing waits.
     [InlineData(2, true, false)]
     // Today's reward not yet claimed.
     [InlineData(2, false, true)]
-    // On the last day or later the calendar starts over at its first use: day 0 waits.
-    [InlineData(6, true, true)]
+    // The last day's own reward waits on the last day; once it is over the calendar starts over: day 0 waits.
+    [InlineData(6, false, true)]
+    [InlineData(6, true, false)]
+    [InlineData(7, true, true)]
     [InlineData(30, true, true)]
     public void From_a_saved_calendar_the_mark_answers_for_the_day_the_calendar_will_show(int days, bool claimedToday, bool shown)
     {

@@ -93,9 +93,10 @@ public sealed class DailyRewardsTests : CalendarFixture
 
     [Theory]
     [InlineData(5, false)]
-    [InlineData(6, true)]
+    [InlineData(6, false)] // the last day: its own reward waits
+    [InlineData(7, true)]
     [InlineData(30, true)]
-    public void Starting_on_the_last_day_or_later_starts_the_calendar_over(int days, bool reset)
+    public void Starting_once_the_last_day_is_over_starts_the_calendar_over(int days, bool reset)
     {
         var first = NewRun();
         first.dailyRewards[0].Get();
@@ -103,33 +104,39 @@ public sealed class DailyRewardsTests : CalendarFixture
 
         var calendar = NewRun();
 
-        Assert.Equal(reset, !Store.HasKey("FIRST_DAY"));
         Assert.Equal(reset, !Store.HasKey("DAILY_REWARD0"));
         if (reset)
         {
+            // Day 0 begins at the new start, stored at once, and the calendar moves on from there.
+            Assert.Equal(Now.ToString("O"), Store.GetString("FIRST_DAY"));
             Assert.Equal(0, DailyRewards.DayOffset);
             Assert.Equal("1.00:00:00", DailyRewards.TimeOffset.ToString());
             Assert.Equal([0], ActiveDays(calendar));
             Now = Now.AddHours(30);
-            Assert.Equal([0], ActiveDays(calendar));
-
-            NewRun();
-            Assert.Equal(Now.ToString("O"), Store.GetString("FIRST_DAY"));
+            Assert.Equal([1], ActiveDays(calendar));
         }
-        else Assert.Equal([days], ActiveDays(calendar));
+        else
+        {
+            Assert.Equal(Start.ToString("O"), Store.GetString("FIRST_DAY"));
+            Assert.Equal([days], ActiveDays(calendar));
+        }
     }
 
     [Fact]
-    public void The_last_day_can_be_claimed_in_a_run_that_started_the_day_before()
+    public void The_last_days_reward_is_claimed_on_the_last_day_by_a_player_who_starts_once_a_day()
     {
-        NewRun();
-        Now = Start.AddDays(5).AddHours(20);
-        var calendar = NewRun();
-        Now = Start.AddDays(6).AddHours(1);
+        for (var day = 0; day < 7; day++)
+        {
+            Now = Start.AddDays(day).AddHours(1);
+            var calendar = NewRun();
+            Assert.Equal([day], ActiveDays(calendar));
+            calendar.dailyRewards[day].Get();
+        }
+        Assert.Equal(new[] { 500, 1000, 2000, 3000, 5000, 8000, 15000 }.Sum(), Settings.Coin.Value);
 
-        calendar.dailyRewards[6].Get();
-
-        Assert.Equal(15000, Settings.Coin.Value);
+        // The next day the calendar starts over at its first day.
+        Now = Start.AddDays(7).AddHours(1);
+        Assert.Equal([0], ActiveDays(NewRun()));
     }
 
     [Theory]

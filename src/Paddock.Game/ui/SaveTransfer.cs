@@ -47,9 +47,10 @@ public static class SaveTransfer
     /// <summary>
     /// Ends this play and starts again on <paramref name="values"/>: the scene is taken down first (so whatever
     /// it stores on the way out lands in the save that is kept), then the save is replaced, then the scene is
-    /// built again on it.
+    /// built again on it. <paramref name="reloaded"/> runs once, in the first frame of the new play, with
+    /// the kept copy's path (none when there was nothing to keep).
     /// </summary>
-    public static void ImportAndReload(Scene scene, IReadOnlyDictionary<string, object> values)
+    public static void ImportAndReload(Scene scene, IReadOnlyDictionary<string, object> values, Action<string?>? reloaded = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var build = scene.Builder;
@@ -57,8 +58,9 @@ public static class SaveTransfer
         scene.Builder = s =>
         {
             s.Builder = build;
-            Import(values);
+            var kept = Import(values);
             build?.Invoke(s);
+            if (reloaded is not null) s.Dispatcher.Enqueue(() => reloaded(kept));
         };
         scene.Reload();
     }

@@ -14,13 +14,16 @@ namespace Paddock.Game.UI;
 ///   and says where;
 /// - "Import save" reads the clipboard and checks it as a save file is checked at start: a refused text
 ///   changes nothing and says why; a good one asks first (what it holds, and that the current game is
-///   kept), and only "Import" replaces the save and restarts the play on it.
+///   kept), and only "Import" replaces the save and restarts the play on it;
+/// - once the play has started again on the imported save, it says so, once: what the save holds and
+///   where the game it replaced is kept.
 /// </summary>
 public sealed class SaveTransferPopup : MonoFrame
 {
     public const string ExportedTitle = "Save exported";
     public const string RefusedTitle = "Import refused";
     public const string ConfirmTitle = "Import this save?";
+    public const string ImportedTitle = "Save imported";
     public const string ImportCaption = "Import";
     /// <summary>Characters per line of the body at its font size, so it stays inside the panel.</summary>
     public const int LineLength = 30;
@@ -66,11 +69,18 @@ public sealed class SaveTransferPopup : MonoFrame
             Open(RefusedTitle, $"The clipboard does not hold a save you can load: {problem}. Nothing was changed.", null);
             return;
         }
-        Open(ConfirmTitle, Summary(values) + " Your current game is kept as a backup in the data folder.", () =>
+        var summary = Summary(values);
+        Open(ConfirmTitle, summary + " Your current game is kept as a backup in the data folder.", () =>
         {
-            if (Scene.Current is { } scene) SaveTransfer.ImportAndReload(scene, values);
+            if (Scene.Current is { } scene)
+                SaveTransfer.ImportAndReload(scene, values, kept => Open(ImportedTitle, ImportedText(summary, kept), null));
         });
     }
+
+    /// <summary>What the imported save holds, and where the game it replaced is kept.</summary>
+    static string ImportedText(string summary, string? kept) => kept is null
+        ? $"You are playing it now: {summary}"
+        : $"You are playing it now: {summary} Your previous game is kept in the data folder as {System.IO.Path.GetFileName(kept)}.";
 
     /// <summary>"Level 12, 3.5K coins." from the imported values (already checked).</summary>
     static string Summary(IReadOnlyDictionary<string, object> values)

@@ -112,11 +112,19 @@ public sealed class SaveTransferTests : EconomyPlayFixture
         Host.Step(3);
         Host.Advance(0.3f);
 
+        // The new play says, once, that it runs on the imported save and where the old one went.
+        var kept = Assert.Single(Directory.GetFiles(folder, "prefs.json.import-*"));
+        Assert.Equal(SaveTransferPopup.ImportedTitle, Popup.title!.Text);
+        Assert.Contains($"Level 4, {new SecuredDouble(exported.Coins).FormattedString} coins.", Popup.body!.Text.Replace('\n', ' '));
+        Assert.Contains(Path.GetFileName(kept), Popup.body!.Text.Replace('\n', ' '));
+        Popup.OnCloseButtonClicked();
+        Host.Advance(2f);
+        Assert.DoesNotContain(Scene.FindAll<SaveTransferPopup>(), p => p.IsAlive && p.GameObject.ActiveInHierarchy);
+
         Assert.Equal(exported, Game());
         Assert.Equal(exported.Board, string.Join(",", Data.board.data));
         Assert.Equal(1, StatisticsTracker.Instance!.Current.merges);
         // The replaced save is kept, as it stood before the import.
-        var kept = Assert.Single(Directory.GetFiles(folder, "prefs.json.import-*"));
         Assert.True(PreferencesFileFormat.TryRead(File.ReadAllBytes(kept), out var keptValues, out _));
         Assert.Equal(before[StoredKeys.GAMEDATA], keptValues[StoredKeys.GAMEDATA]);
         Assert.Equal(before[StoredKeys.COIN], keptValues[StoredKeys.COIN]);

@@ -8,10 +8,17 @@ public sealed class LogTests
     public void A_log_file_on_a_full_disk_neither_stops_the_game_nor_its_quit()
     {
         // /dev/full takes the open and fails every write with "no space left on device".
+        Assert.Throws<IOException>(() => File.AppendAllText("/dev/full", "x"));
         var file = Log.ToFile("/dev/full");
-        for (var i = 0; i < 100; i++) Log.Error($"line {i} that cannot be written");
+        // Added after the failing file: it hears every line only if the failure stops nothing.
+        using var after = Log.Capture();
+        var lines = Enumerable.Range(0, 100).Select(i => $"line {i} that cannot be written").ToList();
+        foreach (var line in lines) Log.Error(line);
+
         file.Dispose();
         Log.Info("after the close");
+
+        Assert.Equal(lines.Append("after the close"), after.Messages);
     }
 
     [Fact]

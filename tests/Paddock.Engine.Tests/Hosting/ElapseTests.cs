@@ -51,15 +51,24 @@ public class ElapseTests
     }
 
     [Theory]
-    [InlineData(true, false, 60, 60)]
-    [InlineData(false, false, 60, FramePacing.UnfocusedFrameRate)]
-    [InlineData(false, false, 5, 5)] // never faster than the game asks
-    [InlineData(true, true, 60, FramePacing.MinimizedPollRate)]
-    [InlineData(false, true, 60, FramePacing.MinimizedPollRate)]
-    public void The_window_draws_at_the_games_rate_with_focus_ten_frames_without_and_none_minimised(bool focused, bool minimized,
-        int target, int rate)
+    [InlineData(true, 60, 60)]
+    [InlineData(true, 30, 30)]
+    [InlineData(false, 60, 10)]
+    [InlineData(false, 144, 10)]
+    [InlineData(false, 0, 10)] // a game that asks for no limit still draws ten frames a second without the focus
+    [InlineData(false, 5, 5)]  // never faster than the game asks
+    public void The_window_draws_at_the_games_rate_with_focus_and_ten_frames_a_second_without(bool focused, int target, int rate)
     {
-        Assert.Equal(rate, FramePacing.FrameRate(focused, minimized, target));
-        Assert.Equal(!minimized, FramePacing.Draws(minimized));
+        Assert.Equal(rate, FramePacing.FrameRate(focused, minimized: false, target));
+        Assert.True(FramePacing.Draws(minimized: false));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_minimised_window_draws_nothing_and_looks_at_its_events_only_a_few_times_a_second(bool focused)
+    {
+        Assert.False(FramePacing.Draws(minimized: true));
+        Assert.InRange(FramePacing.FrameRate(focused, minimized: true, 60), 1, 10);
     }
 }

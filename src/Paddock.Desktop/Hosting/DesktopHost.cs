@@ -107,7 +107,9 @@ public static class DesktopHost
         // The window library's warnings while it makes the window say why a window could not be made.
         WindowLibraryLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Made while the window opens: the font's glyphs, and the lookup of the listener for quick clicks.
         var font = PreparedFont.StartMaking();
+        MouseButtonEvents.StartLooking();
         // The display answered a moment ago, but the library's own connection can still be refused
         // (every client slot taken, the server gone): it would crash on, so the game stops here.
         using (WindowLibraryLog.WatchOpening(CouldNotOpenWindow))

@@ -21,8 +21,7 @@ public static class LibrarySymbols
             if (dladdr(exportedAddress, out var info) == 0 || info.FileName == 0) return null;
             var path = Marshal.PtrToStringUTF8(info.FileName);
             if (path is null) return null;
-            var wanted = new HashSet<string>(names) { exported };
-            var offsets = ReadSymbols(File.ReadAllBytes(path), wanted);
+            var offsets = ReadSymbols(File.ReadAllBytes(path), [exported, .. names]);
             if (!offsets.TryGetValue(exported, out var check) || info.Base + (nint)check != exportedAddress) return null;
             var found = new Dictionary<string, nint>();
             foreach (var name in names)
@@ -39,9 +38,10 @@ public static class LibrarySymbols
     }
 
     /// <summary>The values of the wanted names in the file's symbol table (section type 2), or none.</summary>
-    static Dictionary<string, ulong> ReadSymbols(byte[] elf, HashSet<string> wanted)
+    static Dictionary<string, ulong> ReadSymbols(byte[] elf, string[] wanted)
     {
         var found = new Dictionary<string, ulong>();
+        var wantedBytes = wanted.Select(Encoding.UTF8.GetBytes).ToArray();
         // "\x7fELF", 64-bit, little-endian.
         if (elf.Length < 64 || BinaryPrimitives.ReadUInt32LittleEndian(elf) != 0x464C457F || elf[4] != 2 || elf[5] != 1) return found;
         var sectionsAt = (int)BinaryPrimitives.ReadUInt64LittleEndian(elf.AsSpan(0x28));
@@ -63,8 +63,9 @@ public static class LibrarySymbols
                 if (value == 0 || nameAt >= names.Length) continue;
                 var rest = names[nameAt..];
                 var end = rest.IndexOf((byte)0);
-                var name = Encoding.UTF8.GetString(end < 0 ? rest : rest[..end]);
-                if (wanted.Contains(name)) found[name] = value;
+                var name = end < 0 ? rest : rest[..end];
+                for (var w = 0; w < wantedBytes.Length; w++)
+                    if (name.SequenceEqual(wantedBytes[w])) found[wanted[w]] = value;
             }
         }
         return found;

@@ -28,16 +28,27 @@ public static unsafe class MouseButtonEvents
     static readonly List<ButtonEvent> pending = new();
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> libraryListener;
 
+    static Task<IReadOnlyDictionary<string, nint>?>? looking;
+
     /// <summary>Whether the events are heard (else only the state once a frame).</summary>
     public static bool Listening { get; private set; }
+
+    /// <summary>Starts reading the library's symbol table on a worker thread, so the window opens meanwhile.</summary>
+    public static void StartLooking() => looking ??= Task.Run(FindSymbols);
+
+    static IReadOnlyDictionary<string, nint>? FindSymbols()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+            || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow)) return null;
+        return LibrarySymbols.Find(initWindow, "InitWindow", "glfwSetMouseButtonCallback", "platform");
+    }
 
     /// <summary>Starts listening to the open window's button events; false when that is not possible here.</summary>
     public static bool Install()
     {
         if (Listening) return true;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow)) return false;
-        var symbols = LibrarySymbols.Find(initWindow, "InitWindow", "glfwSetMouseButtonCallback", "platform");
+        StartLooking();
+        var symbols = looking!.Result;
         if (symbols is null) return false;
         // The library's window is the first field of its platform data; the window handle it hands out must be that one.
         var window = *(nint*)symbols["platform"];

@@ -112,8 +112,11 @@ public static class DesktopHost
         MouseButtonEvents.StartLooking();
         // The display answered a moment ago, but the library's own connection can still be refused
         // (every client slot taken, the server gone): it would crash on, so the game stops here.
-        using (WindowLibraryLog.WatchOpening(CouldNotOpenWindow))
+        var said = NativeErrorOutput.Hold();
+        using (WindowLibraryLog.WatchOpening(reason => CouldNotOpenWindow(reason, said)))
             Raylib.InitWindow(size.Width, size.Height, Title);
+        // The window is open: what the libraries printed meanwhile is printed as it came.
+        said?.Dispose();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!Raylib.IsWindowReady())
         {
@@ -254,9 +257,11 @@ public static class DesktopHost
     }
 
     /// <summary>Nothing has been played or changed yet: the save stays as it was loaded.</summary>
-    static void CouldNotOpenWindow(string reason)
+    static void CouldNotOpenWindow(string reason, NativeErrorOutput? said)
     {
-        Console.Error.WriteLine($"paddock: could not open the window: {reason}");
+        // The X library's own word on it (a refusing server's reason) goes into the same line.
+        var libraries = NativeErrorOutput.LastLine(said?.Release() ?? "");
+        Console.Error.WriteLine($"paddock: could not open the window: {reason}" + (libraries.Length > 0 ? $" ({libraries})" : ""));
         Environment.Exit(1);
     }
 

@@ -9,11 +9,10 @@ namespace Paddock.Desktop.Hosting;
 /// window it failed to make), so that is asked too. Also reports the screen size, so the default
 /// window can be made to fit.
 ///
-/// It talks to the server through libxcb, which stays quiet when a connection fails (Xlib prints
-/// the server's refusal on stderr itself), and it tries a few times over about a second and a half
-/// before it says "no display": a server whose client slots are all taken for a moment, or whose
-/// queue of new connections is full while many programs start at once, refuses a connection it
-/// would accept a little later.
+/// It tries a few times over about a second and a half before it says "no display": a server whose
+/// client slots are all taken for a moment, or whose queue of new connections is full while many
+/// programs start at once, refuses a connection it would accept a little later. The X library prints
+/// a refusing server's reason itself at every try; that is held back and becomes part of the one line.
 /// </summary>
 public static partial class DisplayCheck
 {
@@ -29,8 +28,9 @@ public static partial class DisplayCheck
             return new Result(false, "no display: DISPLAY is not set (start it from a desktop session, or under xvfb-run)", 0, 0);
         try
         {
-            var connection = Connect(out var screenNumber);
-            if (connection == 0) return new Result(false, $"no display: cannot connect to the X server at DISPLAY={name}", 0, 0);
+            var connection = Connect(out var screenNumber, out var refusal);
+            if (connection == 0)
+                return new Result(false, $"no display: cannot connect to the X server at DISPLAY={name}" + (refusal.Length > 0 ? $" ({refusal})" : ""), 0, 0);
             try
             {
                 if (!HasExtension(connection, "GLX"))
@@ -49,16 +49,27 @@ public static partial class DisplayCheck
         }
     }
 
-    /// <summary>A connection to the server of DISPLAY, or 0 when every try was refused.</summary>
-    static nint Connect(out int screenNumber)
+    /// <summary>A connection to the server of DISPLAY, or 0 when every try was refused (with the server's last reason, if it gave one).</summary>
+    static nint Connect(out int screenNumber, out string refusal)
     {
+        using var said = NativeErrorOutput.Hold();
         for (var attempt = 0; ; attempt++)
         {
             var connection = xcb_connect(null, out screenNumber);
             // A failed connection is still an object to free.
-            if (xcb_connection_has_error(connection) == 0) return connection;
+            if (xcb_connection_has_error(connection) == 0)
+            {
+                // Refusals before a try that got through are no news.
+                said?.Release();
+                refusal = "";
+                return connection;
+            }
             xcb_disconnect(connection);
-            if (attempt == RetryPausesMs.Length) return 0;
+            if (attempt == RetryPausesMs.Length)
+            {
+                refusal = NativeErrorOutput.LastLine(said?.Release() ?? "");
+                return 0;
+            }
             Thread.Sleep(RetryPausesMs[attempt]);
         }
     }

@@ -19,9 +19,11 @@ public sealed class DisplayConnectionTests(VirtualDisplay display) : IDisposable
             "--data-dir", Path.Combine(folder, "data"), "--no-audio");
 
         Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Error}");
+        // The X library's own report of the refusal is part of the one line, not a line of its own.
         var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("paddock: could not open the window: ", line);
         Assert.Contains(gate.Name, line);
+        Assert.EndsWith($"({ConnectionGate.FullServer})", line);
         Assert.DoesNotContain("GLFW", run.Output);
         Assert.False(File.Exists(Path.Combine(folder, "none.png")));
     }
@@ -44,7 +46,21 @@ public sealed class DisplayConnectionTests(VirtualDisplay display) : IDisposable
 
         Assert.Equal(1, refused.ExitCode);
         var line = Assert.Single(refused.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal($"paddock: no display: cannot connect to the X server at DISPLAY={refusing.Name}", line);
+        Assert.Equal($"paddock: no display: cannot connect to the X server at DISPLAY={refusing.Name} ({ConnectionGate.FullServer})", line);
         Assert.True(refusing.Connections > 3, $"{refusing.Connections} tries");
+    }
+
+    [SkippableFact]
+    public void A_server_gone_between_the_check_and_the_window_is_one_line_too()
+    {
+        // Nothing answers the window library's connection: it is closed at once, with no reason given.
+        using var gate = new ConnectionGate(display.Require(), admits: n => n == 1, refusal: null);
+
+        var run = PaddockProcess.Run(gate.Name, "--screenshot", Path.Combine(folder, "none.png"), "--frames", "2",
+            "--data-dir", Path.Combine(folder, "data"), "--no-audio");
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Error}");
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"paddock: could not open the window: X11: Failed to open display {gate.Name}", line);
     }
 }

@@ -31,7 +31,7 @@ public sealed class ConnectionGate : IDisposable
     public ConnectionGate(string display, Func<int, bool> admits, string? refusal = FullServer)
     {
         this.refusal = refusal;
-        Assert.StartsWith(":", display);
+        Skip.IfNot(display.StartsWith(':'), $"the connection gate needs a local X server, not {display}");
         serverPath = Path.Combine(SocketFolder, "X" + display[1..].Split('.')[0]);
         this.admits = admits;
         listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);

@@ -1,3 +1,4 @@
+using Tarvel.Common;
 using Paddock.Engine.Hosting;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Advertising;
@@ -45,6 +46,15 @@ public sealed class GameServices : HostServices
 
     /// <summary>Where the data asset named <paramref name="assetName"/> is read from: its JSON file in <see cref="AssetFolder"/>.</summary>
     public string AssetPath(string assetName) => Path.Combine(AssetFolder, assetName + ".json");
+
+    /// <summary>The key new secured numbers are masked with (<see cref="SecuredDouble.SetNewKey"/>).</summary>
+    public long NumberKey { get; set; } = SecuredDouble.StartKey;
+
+    /// <summary>Which list of unit names amounts are written with (<see cref="SecuredDouble.SetUnit"/>).</summary>
+    public int NumberUnits { get; set; }
+
+    /// <summary>Whether sound sets are synthesised on worker threads, so the first frame does not wait for them.</summary>
+    public bool MakeSoundsInBackground { get; set; }
 
     /// <summary>The window the game runs in: fullscreen, the clipboard, quitting.</summary>
     public UI.DesktopWindow Window { get; set; } = new();

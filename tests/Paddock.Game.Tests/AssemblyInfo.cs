@@ -1,3 +1,3 @@
-// The runtime keeps one current scene, one screen size and one event dispatcher per process, so tests
-// that build scenes cannot run side by side inside this assembly; the assemblies themselves run in parallel.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: each test builds its own services and scene, and the current scene,
+// its screen, the log's sinks and every instance the game keeps for a run belong to that test alone.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -22,8 +22,6 @@ public abstract class GameFixture : IDisposable
     {
         Services = new GameServices { Store = Store, Random = new GameRandom(1234) };
         _ = new Scene(Services);
-        EventDispatcher.ClearAll();
-        ThemeResource.Use(null);
     }
 
     protected static Theme Theme => ThemeResource.Instance.CurrentTheme;
@@ -47,9 +45,5 @@ public abstract class GameFixture : IDisposable
         public void Record(object? value) => owner.Events.Add((key, value));
     }
 
-    public virtual void Dispose()
-    {
-        EventDispatcher.ClearAll();
-        GC.SuppressFinalize(this);
-    }
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }

@@ -131,8 +131,6 @@ public static class DesktopHost
 
     static IAudioBackend StartAudio(HostOptions options, Scene scene)
     {
-        // Clips are made on worker threads: the first frame does not wait for them.
-        SoundManager.MakeInBackground = true;
         var audio = options.NoAudio ? new SilentAudioBackend() : RaylibAudioBackend.Create();
         scene.Audio.Backend = audio;
         return audio;

@@ -19,6 +19,8 @@ public static class DesktopServices
             Store = store,
             DataFolder = options.DataDir,
             OpenUrl = url => UrlOpener.Open(url),
+            // Clips are made on worker threads: the first frame does not wait for them.
+            MakeSoundsInBackground = true,
             AdNetwork = new DesktopAdNetwork(new DesktopAdOptions
             {
                 FailEveryLoad = options.AdsFail,

@@ -11,11 +11,14 @@ public readonly record struct LogEntry(LogLevel Level, string Message, DateTime 
 /// <summary>
 /// The game's log: plain lines at three levels, sent to every sink (the console, a file in the
 /// data folder, a test's capture). Safe to call from any thread.
+///
+/// A sink belongs to the flow of control that added it, as <see cref="Scenes.Scene.Current"/> does:
+/// it hears the lines written after it on the same thread and in every task started from there, so
+/// the host's console and file hear the whole game, and tests side by side hear only their own.
 /// </summary>
 public static class Log
 {
-    static readonly object gate = new();
-    static readonly List<Action<LogEntry>> sinks = new();
+    static readonly AsyncLocal<Action<LogEntry>[]?> sinks = new();
 
     public static void Info(string message) => Write(LogLevel.Log, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -24,9 +27,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, DateTime.Now);
-        Action<LogEntry>[] current;
-        lock (gate) current = sinks.ToArray();
-        foreach (var sink in current)
+        foreach (var sink in sinks.Value ?? [])
         {
             try { sink(entry); }
             catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
@@ -38,7 +39,7 @@ public static class Log
 
     public static IDisposable AddSink(Action<LogEntry> sink)
     {
-        lock (gate) sinks.Add(sink);
+        sinks.Value = [.. sinks.Value ?? [], sink];
         return new Removal(sink);
     }
 
@@ -114,7 +115,7 @@ public static class Log
     {
         public void Dispose()
         {
-            lock (gate) sinks.Remove(sink);
+            if (sinks.Value is { } current) sinks.Value = Array.FindAll(current, s => s != sink);
         }
     }
 

@@ -17,12 +17,12 @@ public sealed class HostCore
 {
     readonly ApplicationEvents events;
 
-    /// <summary>Sets the screen size, then builds the scene on <paramref name="services"/> (it becomes the current scene).</summary>
+    /// <summary>Builds the scene on <paramref name="services"/> (it becomes the current scene) with a screen of the size given.</summary>
     public HostCore(HostServices services, int screenWidth, int screenHeight)
     {
-        SetScreenSize(screenWidth, screenHeight);
         Services = services;
         Scene = new Scene(services);
+        SetScreenSize(screenWidth, screenHeight);
         events = new ApplicationEvents(Scene);
     }
 
@@ -34,7 +34,7 @@ public sealed class HostCore
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        Screen.SetSize(width, height);
+        Screen.SetSize(Scene, width, height);
     }
 
     /// <summary>Reports the window's focus and minimised state; only changes reach the scene.</summary>

@@ -46,4 +46,7 @@ public class HostServices
 
     /// <summary>The one random stream of the run (seeded by the host for a repeatable game).</summary>
     public GameRandom Random { get; set; } = new();
+
+    /// <summary>What the game keeps for as long as these services live (<see cref="ServicesLocal{T}"/>).</summary>
+    internal LocalValues Locals { get; } = new();
 }

@@ -1,3 +1,5 @@
+using Paddock.Engine.Hosting;
+
 namespace Paddock.Engine.Interface;
 
 /// <summary>Measures a line of text as the host will draw it: its width in pixels at a font size in pixels.</summary>
@@ -8,13 +10,19 @@ public interface ITextMeasure
 
 /// <summary>
 /// The measure labels are fitted with: the host's real font where there is one, else
-/// <see cref="StandInTextMeasure"/>. The desktop host sets it once its font is loaded.
+/// <see cref="StandInTextMeasure"/>. The desktop host sets it on its services once its font is loaded.
 /// </summary>
 public static class TextMeasure
 {
     public static readonly ITextMeasure StandIn = new StandInTextMeasure();
 
-    public static ITextMeasure Current { get; set; } = StandIn;
+    static readonly ServicesLocal<ITextMeasure> current = new();
+
+    public static ITextMeasure Current
+    {
+        get => current.Value ?? StandIn;
+        set => current.Value = value;
+    }
 }
 
 /// <summary>

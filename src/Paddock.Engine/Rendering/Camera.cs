@@ -22,7 +22,7 @@ namespace Paddock.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    static Camera? main;
+    static readonly SceneLocal<Camera> main = new();
     float orthographicSize = 5f;
 
     /// <summary>Half the visible height in world units.</summary>
@@ -48,9 +48,10 @@ public sealed class Camera : Component
         {
             var scene = Scene.Current;
             if (scene is null) return null;
-            if (main is not null && main.IsAlive && main.IsActiveAndEnabled && main.Scene == scene) return main;
-            main = scene.FindFirst<Camera>();
-            return main;
+            if (main.Value is { IsAlive: true, IsActiveAndEnabled: true } kept) return kept;
+            var found = scene.FindFirst<Camera>();
+            main.Value = found;
+            return found;
         }
     }
 

@@ -52,8 +52,21 @@ public sealed class Scene
         Current = this;
     }
 
-    /// <summary>The scene being played; singletons and static helpers look here.</summary>
-    public static Scene Current { get; set; } = null!;
+    static readonly AsyncLocal<Scene?> current = new();
+
+    /// <summary>
+    /// The scene being played; singletons and static helpers look here. It belongs to the flow of
+    /// control that made the scene current (a new scene makes itself current): the code after it on
+    /// the same thread and every task started from there. So tests side by side each see their own.
+    /// </summary>
+    public static Scene Current
+    {
+        get => current.Value!;
+        set => current.Value = value;
+    }
+
+    /// <summary>What this scene keeps for itself (<see cref="SceneLocal{T}"/>).</summary>
+    internal LocalValues Locals { get; } = new();
 
     /// <summary>The outside world the host built for this scene (store, clocks, web, random ...).</summary>
     public HostServices Services { get; }

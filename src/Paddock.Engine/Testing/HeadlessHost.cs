@@ -16,14 +16,12 @@ namespace Paddock.Engine.Testing;
 /// held across frames, as a real pointer is: <see cref="Press"/>, <see cref="MoveTo"/> and
 /// <see cref="Release"/> each change the finger and then run one frame, so the press, the moves and
 /// the release are each seen in their own frame; <see cref="QuickTap"/> presses and releases before one
-/// frame, as a click shorter than a frame does. Dispose restores the screen size it found.
+/// frame, as a click shorter than a frame does. The screen is the scene's own, so nothing needs putting back.
 /// It runs the same <see cref="HostCore"/> as the window host: only the window, the renderer, the
 /// pointer and the clock are stand-ins.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    readonly int previousWidth = Screen.Width;
-    readonly int previousHeight = Screen.Height;
     readonly HostCore core;
 
     /// <param name="services">The outside world of the run (a plain set when none is given); its random stream is reseeded with <paramref name="seed"/> (12345 unless told).</param>
@@ -141,9 +139,5 @@ public sealed class HeadlessHost : IDisposable
         Step(2);
     }
 
-    public void Dispose()
-    {
-        Log.Dispose();
-        Screen.SetSize(previousWidth, previousHeight);
-    }
+    public void Dispose() => Log.Dispose();
 }

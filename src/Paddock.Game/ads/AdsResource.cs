@@ -1,3 +1,4 @@
+using Paddock.Engine.Hosting;
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Serialization;
 using Paddock.Game.Model;
@@ -10,11 +11,11 @@ namespace Paddock.Game.Advertising;
 /// </summary>
 public sealed class AdsResource
 {
-    static AdsResource? instance;
+    static readonly ServicesLocal<AdsResource> instance = new(() => Load("AdsResource"));
 
     public IDResource iDResource = new();
 
-    public static AdsResource Instance => instance ??= Load("AdsResource");
+    public static AdsResource Instance => instance.Get();
 
     static AdsResource Load(string name)
     {

@@ -11,10 +11,10 @@ namespace Paddock.Game.Advertising;
 /// </summary>
 public sealed class GameSocial : Component
 {
-    static GameSocial? instance;
+    static readonly SceneLocal<GameSocial> instance = new();
 
     /// <summary>The one live instance, or none.</summary>
-    public static GameSocial? Instance => Singletons.Alive(instance);
+    public static GameSocial? Instance => Singletons.Alive(instance.Value);
 
     protected override void Awake()
     {
@@ -23,7 +23,7 @@ public sealed class GameSocial : Component
             GameObject.Destroy();
             return;
         }
-        instance = this;
+        instance.Set(Scene, this);
         Scene.KeepOnReload(GameObject);
     }
 

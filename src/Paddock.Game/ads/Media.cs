@@ -1,3 +1,4 @@
+using Paddock.Engine.Hosting;
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Platform;
 using Paddock.Engine.Scenes;
@@ -21,7 +22,10 @@ namespace Paddock.Game.Advertising;
 /// </summary>
 public static class Media
 {
-    public static readonly List<Ads> adss = new();
+    static readonly ServicesLocal<List<Ads>> loaders = new(() => new List<Ads>());
+
+    /// <summary>The loaders of this run's services.</summary>
+    public static List<Ads> adss => loaders.Get();
 
     /// <summary>The network in use, from the host's services (the desktop stand-in unless the host gives another).</summary>
     public static IAdNetwork Network => GameServices.Current.AdNetwork;

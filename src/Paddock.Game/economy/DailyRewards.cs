@@ -1,3 +1,4 @@
+using Paddock.Engine.Hosting;
 using System.Globalization;
 using System.Text.Json;
 using Paddock.Engine.Diagnostics;
@@ -29,9 +30,15 @@ public sealed class DailyRewards
     public const string FIRST_DAY = StoredKeys.FIRST_DAY;
     public const string FMT = StoredTimes.FirstDayFormat;
 
-    static DailyRewards? instance;
-    // Read (not started) for the heads-up badge before the calendar's first use; that use takes it over.
-    static DailyRewards? peeked;
+    /// <summary>The calendar of one run, kept by its services.</summary>
+    sealed class Held
+    {
+        public DailyRewards? InUse;
+        // Read (not started) for the heads-up badge before the calendar's first use; that use takes it over.
+        public DailyRewards? Peeked;
+    }
+
+    static readonly ServicesLocal<Held> held = new(() => new Held());
 
     public List<DailyReward> dailyRewards = new();
 
@@ -50,20 +57,22 @@ public sealed class DailyRewards
     {
         get
         {
-            if (instance is not null) return instance;
-            instance = peeked ?? Load(DefaultPath);
-            peeked = null;
+            var run = held.Get();
+            if (run.InUse is { } inUse) return inUse;
+            var calendar = run.InUse = run.Peeked ?? Load(DefaultPath);
+            run.Peeked = null;
             // A stand-in for an unreadable asset has no days: starting it would reset the stored calendar.
-            if (instance.Found) instance.Initialize();
-            return instance;
+            if (calendar.Found) calendar.Initialize();
+            return calendar;
         }
     }
 
     /// <summary>Puts <paramref name="calendar"/> in use as it is (not started); null makes the next use load and start again.</summary>
     public static void Use(DailyRewards? calendar)
     {
-        instance = calendar;
-        peeked = null;
+        var run = held.Get();
+        run.InUse = calendar;
+        run.Peeked = null;
     }
 
     /// <summary>
@@ -75,8 +84,9 @@ public sealed class DailyRewards
     {
         get
         {
-            if (instance is not null) return instance.dailyRewards.Exists(r => r.Active);
-            var calendar = peeked ??= Load(DefaultPath);
+            var run = held.Get();
+            if (run.InUse is { } inUse) return inUse.dailyRewards.Exists(r => r.Active);
+            var calendar = run.Peeked ??= Load(DefaultPath);
             if (!calendar.Found || calendar.RewardCount == 0) return false;
             if (!TryReadFirstDay(out _)) return true;
             var day = DayOffset;

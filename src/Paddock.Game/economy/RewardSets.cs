@@ -1,3 +1,4 @@
+using Paddock.Engine.Hosting;
 using Paddock.Game.Model;
 
 namespace Paddock.Game.Economy;
@@ -12,16 +13,16 @@ public sealed class RewardSets
 {
     public const string AssetName = "RewardSets";
 
-    static RewardSets? instance;
+    static readonly ServicesLocal<RewardSets> instance = new(() => Load(DefaultPath));
 
     public List<ComboReward> comboDatas = new();
 
-    public static RewardSets Instance => instance ??= Load(DefaultPath);
+    public static RewardSets Instance => instance.Get();
 
     public static string DefaultPath => DataAsset.PathOf(AssetName);
 
     /// <summary>Puts <paramref name="sets"/> in use; null drops the loaded ones so the next use loads again.</summary>
-    public static void Use(RewardSets? sets) => instance = sets;
+    public static void Use(RewardSets? sets) => instance.Value = sets;
 
     /// <summary>The index of the set paid on reaching <paramref name="level"/> among <paramref name="setCount"/> sets.</summary>
     public static int IndexFor(int level, int setCount) => Math.Clamp(level - 2, 0, Math.Max(setCount - 1, 0));

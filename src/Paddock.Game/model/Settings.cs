@@ -1,3 +1,4 @@
+using Paddock.Engine.Hosting;
 using System.Text.Json;
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Storage;
@@ -27,10 +28,12 @@ public static class Settings
     /// <summary>The package identifier of this application, as the platform names it.</summary>
     public static string ApplicationId => GameServices.Current.Platform.PackageIdentifier;
 
-    static string? lastCoinText;
-    static SecuredDouble lastCoin;
+    // The last balance read from its text, text and value together, so a reader never pairs one read's text with another's value.
+    sealed record CoinRead(string Text, SecuredDouble Coin);
+    static CoinRead? lastCoinRead;
     // The balance as the store keeps it between saves: its JSON is made when the store saves, not per lap.
-    static readonly DeferredText<SecuredDouble> coinText = new(static coin => coin.ToJson());
+    // One per services, as the store it is kept in.
+    static readonly ServicesLocal<DeferredText<SecuredDouble>> coinText = new(() => new(static coin => coin.ToJson()));
 
     /// <summary>The saved game (a new object on every read), or none when no game was saved.</summary>
     public static GameData? GameData
@@ -64,18 +67,17 @@ public static class Settings
     {
         get
         {
-            if (Preferences.Store.TryGetDeferred(StoredKeys.COIN, coinText, out var stored)) return stored;
+            if (Preferences.Store.TryGetDeferred(StoredKeys.COIN, coinText.Get(), out var stored)) return stored;
             var text = IPlayerPrefs.GetString(StoredKeys.COIN, "");
             if (text.Length == 0) return default;
-            if (string.Equals(text, lastCoinText, StringComparison.Ordinal)) return lastCoin;
+            if (lastCoinRead is { } last && string.Equals(text, last.Text, StringComparison.Ordinal)) return last.Coin;
             var value = ReadCoin(text);
-            lastCoinText = text;
-            lastCoin = value;
+            lastCoinRead = new CoinRead(text, value);
             return value;
         }
         set
         {
-            Preferences.Store.SetDeferred(StoredKeys.COIN, coinText, value);
+            Preferences.Store.SetDeferred(StoredKeys.COIN, coinText.Get(), value);
             EventDispatcher.Instance.Dispatch(EventKey.OnCoinChanged, value);
         }
     }

@@ -1,3 +1,4 @@
+using Paddock.Engine.Hosting;
 using System.Text.Json;
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Serialization;
@@ -56,12 +57,13 @@ public sealed class Statistics
     }
 
     // The store keeps a copy of the figures between saves and makes their JSON only when it saves.
-    static readonly DeferredText<Figures> storedText = new(static figures => Json.ToJson(figures.ToStatistics()));
+    // One per services, as the store it is kept in.
+    static readonly ServicesLocal<DeferredText<Figures>> storedText = new(() => new(static figures => Json.ToJson(figures.ToStatistics())));
 
-    public void Save() => Preferences.Store.SetDeferred(StoredKeys.STATISTICS, storedText, new Figures(this));
+    public void Save() => Preferences.Store.SetDeferred(StoredKeys.STATISTICS, storedText.Get(), new Figures(this));
 
     /// <summary>True while the store holds the figures last saved by <see cref="Save"/> (nothing else wrote them since).</summary>
-    public static bool StillAsSaved() => Preferences.Store.TryGetDeferred(StoredKeys.STATISTICS, storedText, out _);
+    public static bool StillAsSaved() => Preferences.Store.TryGetDeferred(StoredKeys.STATISTICS, storedText.Get(), out _);
 
     /// <summary>A copy of the figures as one value.</summary>
     readonly struct Figures(Statistics s)

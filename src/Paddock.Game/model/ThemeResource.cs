@@ -1,3 +1,4 @@
+using Paddock.Engine.Hosting;
 namespace Paddock.Game.Model;
 
 /// <summary>
@@ -10,16 +11,16 @@ public sealed class ThemeResource
 {
     public const string AssetName = "ThemeResource";
 
-    static ThemeResource? instance;
+    static readonly ServicesLocal<ThemeResource> instance = new(() => Load(DefaultPath));
 
     public List<Theme> themes = new();
 
-    public static ThemeResource Instance => instance ??= Load(DefaultPath);
+    public static ThemeResource Instance => instance.Get();
 
     public static string DefaultPath => DataAsset.PathOf(AssetName);
 
     /// <summary>Puts <paramref name="catalogue"/> in use; null drops the loaded one so the next use loads again.</summary>
-    public static void Use(ThemeResource? catalogue) => instance = catalogue;
+    public static void Use(ThemeResource? catalogue) => instance.Value = catalogue;
 
     static readonly DataAsset<ThemeResource> Asset = new("The pet catalogue", "is not valid", "it is empty", c => c.Problem());
 

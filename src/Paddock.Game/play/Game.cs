@@ -20,7 +20,7 @@ public class Game : Manager
     public const double StartingCoins = 2500;
 
     public GameLoader gameLoader = null!;
-    static Game? instance;
+    static readonly SceneLocal<Game> instance = new();
     SubGame? subGame;
     // Read by CurentLevel and never written: the game has no level selection.
     readonly int currentLevel = 0;
@@ -30,9 +30,9 @@ public class Game : Manager
     {
         get
         {
-            if (Singletons.Alive(instance) is null)
-                instance = GameManager.Instance?.GetManager<Game>();
-            return instance;
+            if (Singletons.Alive(instance.Value) is null)
+                instance.Value = GameManager.Instance?.GetManager<Game>();
+            return instance.Value;
         }
     }
 

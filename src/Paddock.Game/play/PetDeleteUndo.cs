@@ -23,7 +23,7 @@ public sealed class PetDeleteUndo : Component
     public const string UndoCaption = "Undo";
     public const string NoRoomText = "No free square to bring the pet back!";
 
-    static PetDeleteUndo? instance;
+    static readonly SceneLocal<PetDeleteUndo> instance = new();
 
     /// <summary>The toast (a bubble with the text and the "Undo" button); hidden while nothing can be undone.</summary>
     public GameObject? toast;
@@ -36,9 +36,9 @@ public sealed class PetDeleteUndo : Component
     {
         get
         {
-            if (Singletons.Alive(instance) is null)
-                instance = Scene.Current?.FindFirst<PetDeleteUndo>();
-            return instance;
+            if (Singletons.Alive(instance.Value) is null)
+                instance.Value = Scene.Current?.FindFirst<PetDeleteUndo>();
+            return instance.Value;
         }
     }
 

@@ -34,7 +34,7 @@ public sealed class PlayerController : Manager
     public static readonly Vector3 HintOffset = PetHome.HintOffset;
     public const float HouseHintSeconds = 3f;
 
-    static PlayerController? instance;
+    static readonly SceneLocal<PlayerController> instance = new();
 
     public LayerMask groundLayer = LayerMask.Of(Layers.Ground);
     public LayerMask characterLayer = LayerMask.Of(Layers.Character);
@@ -67,9 +67,9 @@ public sealed class PlayerController : Manager
     {
         get
         {
-            if (Singletons.Alive(instance) is null)
-                instance = Scene.Current?.FindFirst<PlayerController>();
-            return instance;
+            if (Singletons.Alive(instance.Value) is null)
+                instance.Value = Scene.Current?.FindFirst<PlayerController>();
+            return instance.Value;
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class StatisticsTracker : Component, IUpdatable
     /// <summary>The most time played that is held back from the store; the store writes it within its own flush delay.</summary>
     public const double StoreEvery = 1.0;
 
-    static StatisticsTracker? instance;
+    static readonly SceneLocal<StatisticsTracker> instance = new();
 
     double mark;
     // The figures as this tracker last stored them; read again only when the store holds something else (an import).
@@ -32,9 +32,9 @@ public sealed class StatisticsTracker : Component, IUpdatable
     {
         get
         {
-            if (Singletons.Alive(instance) is null)
-                instance = Scene.Current?.FindFirst<StatisticsTracker>();
-            return instance;
+            if (Singletons.Alive(instance.Value) is null)
+                instance.Value = Scene.Current?.FindFirst<StatisticsTracker>();
+            return instance.Value;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Globalization;
 using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Hosting;
 
 [assembly: InternalsVisibleTo("Paddock.Game.Tests")]
 
@@ -8,40 +9,24 @@ namespace Paddock.Game.UI;
 
 /// <summary>
 /// What kind of device the game runs on. The notched-phone check always answers no, so the notch
-/// handling stays switched off; the tablet answer is worked out once, logged on the first read and cached.
-/// A desktop window is never a tablet.
+/// handling stays switched off; the tablet answer is worked out once per run (per services), logged on
+/// the first read and kept. A desktop window is never a tablet.
 /// </summary>
 public static class Device
 {
-    static bool? _iPhoneX;
-    static bool? isTablet;
-
-    public static bool iPhoneX
+    sealed class Answers
     {
-        get
-        {
-            _iPhoneX ??= false;
-            return _iPhoneX.Value;
-        }
+        public bool IsTablet;
     }
 
-    public static bool IsTablet
+    static readonly ServicesLocal<Answers> answers = new(() =>
     {
-        get
-        {
-            if (isTablet is null)
-            {
-                isTablet = false;
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Device Detected: IsTablet ? {0}", isTablet.Value));
-            }
-            return isTablet.Value;
-        }
-    }
+        var found = new Answers { IsTablet = false };
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Device Detected: IsTablet ? {0}", found.IsTablet));
+        return found;
+    });
 
-    /// <summary>Forgets the cached answers (for tests).</summary>
-    internal static void ResetCache()
-    {
-        _iPhoneX = null;
-        isTablet = null;
-    }
+    public static bool iPhoneX => false;
+
+    public static bool IsTablet => answers.Get().IsTablet;
 }

@@ -47,29 +47,22 @@ public sealed class WorldAxesTests
     {
         using var host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
         Screen.SetSize(540, 960);
-        try
-        {
-            var obj = host.Scene.CreateObject("Camera");
-            obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f);
-            obj.Transform.LocalPosition = new Vector3(1, 12, -9);
-            var camera = obj.AddComponent<Camera>();
-            camera.OrthographicSize = 4.8f;
-            var view = WorldRenderer.ViewOf(camera);
+        var obj = host.Scene.CreateObject("Camera");
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f);
+        obj.Transform.LocalPosition = new Vector3(1, 12, -9);
+        var camera = obj.AddComponent<Camera>();
+        camera.OrthographicSize = 4.8f;
+        var view = WorldRenderer.ViewOf(camera);
 
-            foreach (var p in new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, new Vector3(-2, 1, 3) })
-            {
-                var expected = camera.WorldToScreenPoint(p);
-                var actual = view.WorldToScreen(p, 540, 960);
-                Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Y), actual) < 0.01f, $"{p}: {expected} vs {actual}");
-            }
-            var centre = view.WorldToScreen(Vector3.Zero, 540, 960);
-            Assert.True(view.WorldToScreen(Vector3.UnitX, 540, 960).X > centre.X, "+x is to the right");
-            Assert.True(view.WorldToScreen(Vector3.UnitZ, 540, 960).Y < centre.Y, "+z is up the screen");
-            Assert.Equal(100, view.PixelsPerUnit(960), 3);
-        }
-        finally
+        foreach (var p in new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, new Vector3(-2, 1, 3) })
         {
-            Screen.Reset();
+            var expected = camera.WorldToScreenPoint(p);
+            var actual = view.WorldToScreen(p, 540, 960);
+            Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Y), actual) < 0.01f, $"{p}: {expected} vs {actual}");
         }
+        var centre = view.WorldToScreen(Vector3.Zero, 540, 960);
+        Assert.True(view.WorldToScreen(Vector3.UnitX, 540, 960).X > centre.X, "+x is to the right");
+        Assert.True(view.WorldToScreen(Vector3.UnitZ, 540, 960).Y < centre.Y, "+z is up the screen");
+        Assert.Equal(100, view.PixelsPerUnit(960), 3);
     }
 }

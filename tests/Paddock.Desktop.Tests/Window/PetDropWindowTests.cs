@@ -21,23 +21,16 @@ public sealed class PetDropWindowTests(VirtualDisplay display)
     /// <summary>Where a part of a square's pet is drawn in the window, from the same scene run headless.</summary>
     static Vector2 PartOf(int square, string part) => InProcessScene.Run(() =>
     {
-        try
-        {
-            var store = new MemoryPreferences();
-            using var host = new HeadlessHost(screenWidth: GameWindow.Width, screenHeight: GameWindow.Height, services: new GameServices { Store = store });
-            var data = new GameData(new IArray(0));
-            foreach (var (value, type) in Squares) data.board.data.Add(new Square(value, type));
-            data.Save();
-            PlayScene.Build(host.Scene);
-            host.Step(3);
-            var model = Paddock.Game.Play.Game.Instance!.SubGame!.SquareViews[square].MainModel!.GetComponent<MeshModel>()!;
-            var p = Camera.Main!.WorldToScreenPoint(Vector3.Transform(model.Find(part)!.LocalPosition, model.Transform.LocalToWorld));
-            return new Vector2(p.X, p.Y);
-        }
-        finally
-        {
-            Screen.Reset();
-        }
+        var store = new MemoryPreferences();
+        using var host = new HeadlessHost(screenWidth: GameWindow.Width, screenHeight: GameWindow.Height, services: new GameServices { Store = store });
+        var data = new GameData(new IArray(0));
+        foreach (var (value, type) in Squares) data.board.data.Add(new Square(value, type));
+        data.Save();
+        PlayScene.Build(host.Scene);
+        host.Step(3);
+        var model = Paddock.Game.Play.Game.Instance!.SubGame!.SquareViews[square].MainModel!.GetComponent<MeshModel>()!;
+        var p = Camera.Main!.WorldToScreenPoint(Vector3.Transform(model.Find(part)!.LocalPosition, model.Transform.LocalToWorld));
+        return new Vector2(p.X, p.Y);
     });
 
     [SkippableFact]

@@ -115,23 +115,16 @@ public sealed class ScreenshotModeTests(VirtualDisplay display) : IDisposable
     {
         using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
         Screen.SetSize(width, height);
-        try
-        {
-            DemoScene.Build(host.Scene);
-            host.Step();
-            var camera = Camera.Main!;
-            var (top, side) = DemoScene.LitProbes;
-            var topAt = camera.WorldToScreenPoint(top);
-            var sideAt = camera.WorldToScreenPoint(side);
-            var button = host.Scene.Roots.Single(r => r.Name == "Canvas").Transform
-                .Find(DemoScene.BuyButtonName)!.GameObject.GetComponent<UIRect>()!.ScreenRect;
-            return (new Vector2(topAt.X, topAt.Y), new Vector2(sideAt.X, sideAt.Y),
-                new Rectangle(button.X, button.Y, button.Width, button.Height));
-        }
-        finally
-        {
-            Screen.Reset();
-        }
+        DemoScene.Build(host.Scene);
+        host.Step();
+        var camera = Camera.Main!;
+        var (top, side) = DemoScene.LitProbes;
+        var topAt = camera.WorldToScreenPoint(top);
+        var sideAt = camera.WorldToScreenPoint(side);
+        var button = host.Scene.Roots.Single(r => r.Name == "Canvas").Transform
+            .Find(DemoScene.BuyButtonName)!.GameObject.GetComponent<UIRect>()!.ScreenRect;
+        return (new Vector2(topAt.X, topAt.Y), new Vector2(sideAt.X, sideAt.Y),
+            new Rectangle(button.X, button.Y, button.Width, button.Height));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -6,13 +6,9 @@ using Paddock.Engine.Tests.Tweens;
 
 namespace Paddock.Engine.Tests.Rendering;
 
-public sealed class CameraTests : IDisposable
+public sealed class CameraTests
 {
     static readonly Vec3Comparer Near = new(1e-3f);
-
-    public CameraTests() => Screen.Reset();
-
-    public void Dispose() => Screen.Reset();
 
     static Camera TiltedCamera(Scene scene)
     {
@@ -31,8 +27,8 @@ public sealed class CameraTests : IDisposable
     [InlineData(900, 900)]
     public void Screen_points_and_world_points_convert_both_ways_for_a_tilted_camera(int width, int height)
     {
-        Screen.SetSize(width, height);
         var camera = TiltedCamera(new Scene());
+        Screen.SetSize(width, height);
         Vector3[] points = [new(0, 0, 0), new(2.2f, 0, 6), new(-1.5f, 0.4f, -3), new(3, 2, 1)];
         foreach (var world in points)
         {
@@ -105,8 +101,9 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void The_screen_keeps_a_sane_size_and_a_safe_area()
+    public void Each_scene_has_a_screen_of_a_sane_size_and_a_safe_area()
     {
+        var scene = new Scene();
         Assert.Equal((1080, 1920), (Screen.Width, Screen.Height));
         Screen.SafeArea = new ScreenRect(0, 80, 1080, 1760);
         Assert.Equal(80f, Screen.SafeArea.Y);
@@ -116,5 +113,9 @@ public sealed class CameraTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => Screen.Width = 0);
         Assert.Equal(540, Screen.Width);
         Assert.Throws<ArgumentOutOfRangeException>(() => new Scene().CreateObject("c").AddComponent<Camera>().OrthographicSize = 0f);
+        // The new scene is current now, with a screen of its own; the first one kept its size.
+        Assert.Equal((1080, 1920), (Screen.Width, Screen.Height));
+        Scene.Current = scene;
+        Assert.Equal((540, 960), (Screen.Width, Screen.Height));
     }
 }

@@ -46,15 +46,19 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void The_host_sets_the_screen_captures_the_log_and_restores_the_screen()
+    public void Each_host_sets_the_screen_of_its_own_scene_and_captures_the_log()
     {
-        var before = Screen.Size;
-        using (var host = new HeadlessHost(screenWidth: 540, screenHeight: 960))
-        {
-            Assert.Equal(new Vector2(540, 960), Screen.Size);
-            Log.Warning("seen by the host");
-            Assert.True(host.Log.Contains("seen by the host"));
-        }
-        Assert.Equal(before, Screen.Size);
+        using var first = new HeadlessHost(screenWidth: 540, screenHeight: 960);
+        Assert.Equal(new Vector2(540, 960), Screen.Size);
+        Log.Warning("seen by the host");
+        Assert.True(first.Log.Contains("seen by the host"));
+
+        using var second = new HeadlessHost(screenWidth: 800, screenHeight: 600);
+        Assert.Equal(new Vector2(800, 600), Screen.Size);
+        // A host resizes its own scene's screen, even while another scene is current.
+        first.SetScreenSize(1000, 1000);
+        Assert.Equal(new Vector2(800, 600), Screen.Size);
+        Scene.Current = first.Scene;
+        Assert.Equal(new Vector2(1000, 1000), Screen.Size);
     }
 }

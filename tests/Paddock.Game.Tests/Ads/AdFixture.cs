@@ -5,7 +5,7 @@ using Paddock.Game.Advertising;
 namespace Paddock.Game.Tests.Advertising;
 
 /// <summary>A fresh scene and a fresh desktop network, loads answering at once, videos scripted.</summary>
-sealed class AdFixture : IDisposable
+sealed class AdFixture
 {
     public const float Dt = 0.5f;
 
@@ -20,7 +20,6 @@ sealed class AdFixture : IDisposable
         Network = new DesktopAdNetwork(Options, Presenter);
         Services.AdNetwork = Network;
         Scene = new Scene(Services);
-        Media.adss.Clear();
     }
 
     public RewardedAdLoader Loader => (RewardedAdLoader)Media.adss[0];
@@ -32,6 +31,4 @@ sealed class AdFixture : IDisposable
 
     /// <summary>Steps frames until <paramref name="done"/> holds, giving the network's threads real time too.</summary>
     public void FramesUntil(Func<bool> done) => TestHelpers.FramesUntil(Scene, done, "the network");
-
-    public void Dispose() => Media.adss.Clear();
 }

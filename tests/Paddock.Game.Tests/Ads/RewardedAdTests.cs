@@ -33,7 +33,7 @@ public class RewardedAdTests
     [Fact]
     public void Failed_loads_back_off_through_the_whole_table_and_a_success_resets_it()
     {
-        using var f = new AdFixture();
+        var f = new AdFixture();
         f.Options.FailEveryLoad = true;
         Media.Initialize();
 
@@ -67,7 +67,7 @@ public class RewardedAdTests
     [InlineData(int.MaxValue, 600)]
     public void Retry_time_outside_the_table_is_the_last_entry(int retry, double seconds)
     {
-        using var f = new AdFixture();
+        var f = new AdFixture();
         Media.Initialize();
         Assert.Equal(seconds, f.Loader.GetRetryTime(retry));
     }
@@ -75,7 +75,7 @@ public class RewardedAdTests
     [Fact]
     public void A_request_while_one_is_scheduled_or_loading_does_nothing()
     {
-        using var f = new AdFixture();
+        var f = new AdFixture();
         f.Options.LoadAtOnce = false;
         f.Options.LoadDelaySeconds = 30;
         Media.Initialize();
@@ -97,7 +97,7 @@ public class RewardedAdTests
     [Fact]
     public void A_video_loaded_on_the_network_thread_is_shown_and_rewards_on_the_main_thread()
     {
-        using var f = new AdFixture();
+        var f = new AdFixture();
         f.Options.LoadAtOnce = false;
         f.Options.LoadDelaySeconds = 0.05;
         Media.Initialize();
@@ -123,7 +123,7 @@ public class RewardedAdTests
     [Fact]
     public void Rewards_raised_from_eight_threads_are_each_granted_once_on_the_main_thread()
     {
-        using var f = new AdFixture();
+        var f = new AdFixture();
         Media.Initialize();
         f.Frames(1);
         var threads = new List<int>();
@@ -152,7 +152,7 @@ public class RewardedAdTests
     [InlineData(Ads.Type.Banner, true)]
     public void Show_with_nothing_to_show_calls_nothing(Ads.Type type, bool loaded)
     {
-        using var f = new AdFixture();
+        var f = new AdFixture();
         f.Options.FailEveryLoad = !loaded;
         Media.Initialize();
         f.Frames(1);
@@ -168,7 +168,7 @@ public class RewardedAdTests
     [Fact]
     public void A_video_closed_early_grants_nothing_and_a_new_load_follows()
     {
-        using var f = new AdFixture();
+        var f = new AdFixture();
         Media.Initialize();
         f.Frames(1);
         var granted = 0;
@@ -186,7 +186,7 @@ public class RewardedAdTests
     [Fact]
     public void Two_initialisations_make_two_loaders_and_one_show_grants_once()
     {
-        using var f = new AdFixture();
+        var f = new AdFixture();
         Media.Initialize();
         Media.Initialize();
         f.Frames(1);
@@ -236,7 +236,7 @@ public class RewardedAdTests
     [Fact]
     public void A_load_step_that_throws_stops_loading_until_asked_again_and_show_drops_exceptions()
     {
-        using var f = new AdFixture();
+        var f = new AdFixture();
         var network = new BrokenNetwork();
         f.Services.AdNetwork = network;
         using var log = Log.Capture();
@@ -263,7 +263,7 @@ public class RewardedAdTests
     [InlineData(PlatformKind.IPhone, "paddock-ios-app", "paddock-ios-rewarded")]
     public void Identifiers_come_from_the_data_asset_and_are_empty_off_the_phones(PlatformKind platform, string appId, string unitId)
     {
-        using var f = new AdFixture();
+        var f = new AdFixture();
         f.Services.Platform = new PlatformInfo { Kind = platform };
         Assert.Equal(appId, Media.AppId);
         Assert.Equal(unitId, Media.RewardedAdUnitId);
@@ -282,7 +282,7 @@ public class RewardedAdTests
     [InlineData(false)]
     public void A_video_shown_and_closed_before_the_loaders_own_handler_ran_leaves_a_video_loading(bool watched)
     {
-        using var f = new AdFixture();
+        var f = new AdFixture();
         var shown = false;
         // Subscribed before the loader: this runs after the network marked the video loaded, before the loader hears of it.
         f.Network.RewardedVideo.Loaded += (_, _) =>

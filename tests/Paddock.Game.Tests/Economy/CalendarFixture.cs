@@ -11,7 +11,6 @@ public abstract class CalendarFixture : GameFixture
     protected CalendarFixture()
     {
         Services.Clock = () => Now;
-        DailyRewards.Use(null);
     }
 
     /// <summary>A new run of the game: the next use of the calendar loads and starts it again.</summary>
@@ -19,11 +18,5 @@ public abstract class CalendarFixture : GameFixture
     {
         DailyRewards.Use(null);
         return DailyRewards.Instance;
-    }
-
-    public override void Dispose()
-    {
-        DailyRewards.Use(null);
-        base.Dispose();
     }
 }

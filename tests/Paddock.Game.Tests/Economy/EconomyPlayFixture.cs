@@ -36,7 +36,6 @@ public abstract class EconomyPlayFixture : PlayFixture
             ("date", ServerNow.ToString(WebClock.DateFormat, CultureInfo.InvariantCulture))));
         Services.AdNetwork = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true }, Presenter);
         Services.Clock = () => CalendarNow;
-        DailyRewards.Use(null);
     }
 
     protected void NoVideos() =>
@@ -73,7 +72,6 @@ public abstract class EconomyPlayFixture : PlayFixture
     {
         Server.Dispose();
         web.Dispose();
-        DailyRewards.Use(null);
         base.Dispose();
     }
 }

@@ -18,9 +18,7 @@ public abstract class RewardFixture : IDisposable
     protected RewardFixture()
     {
         _ = new Scene(new GameServices { Store = Store, Random = new GameRandom(99) });
-        EventDispatcher.ClearAll();
         ThemeResource.Use(SmallCatalogue(8));
-        RewardSets.Use(null);
     }
 
     public static ThemeResource SmallCatalogue(int levels)
@@ -60,11 +58,5 @@ public abstract class RewardFixture : IDisposable
         return data;
     }
 
-    public virtual void Dispose()
-    {
-        EventDispatcher.ClearAll();
-        ThemeResource.Use(null);
-        RewardSets.Use(null);
-        GC.SuppressFinalize(this);
-    }
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }

@@ -70,7 +70,6 @@ public sealed class HostCoreTests : PlayFixture
     public override void Dispose()
     {
         base.Dispose();
-        Screen.Reset();
         Directory.Delete(folder, true);
     }
 }

@@ -24,14 +24,10 @@ public abstract class PlayFixture : GameFixture
 
     protected PlayFixture()
     {
-        GameManager.SetState(GameState.None);
-        Media.adss.Clear();
         Services.AdNetwork = new DesktopAdNetwork(new DesktopAdOptions { FailEveryLoad = true, LoadAtOnce = true });
         // The offline earnings ask the web clock when the scene starts; tests never leave this machine.
         Services.TimeServer = LocalWebServer.NobodyHome();
         Core.SoundSetFixture.UseGameSet();
-        // The queue is one for the whole run: a command left by an earlier test would block all input.
-        CommandProcess.Instance.commands.Clear();
     }
 
     /// <summary>The sound effects played so far, by clip name, in order (music left out).</summary>
@@ -96,9 +92,6 @@ public abstract class PlayFixture : GameFixture
     public override void Dispose()
     {
         Host?.Dispose();
-        Screen.Reset();
-        GameManager.SetState(GameState.None);
-        Media.adss.Clear();
         base.Dispose();
     }
 }

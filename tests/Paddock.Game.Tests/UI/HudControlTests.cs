@@ -22,6 +22,7 @@ public sealed class HudControlTests : PlayFixture
     {
         if (squares.Length > 0) StoreGame(squares);
         Start();
+        // The play scene's own loader gives way to the test's video.
         Media.adss.Clear();
         Media.adss.Add(video);
         control = Scene.FindFirst<ButtonControl>()!;

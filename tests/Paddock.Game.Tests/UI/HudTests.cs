@@ -189,7 +189,6 @@ public sealed class HudTests : PlayFixture
     [InlineData(false)]
     public void Esc_while_a_video_plays_closes_the_video_without_reward_and_nothing_behind_it(bool popupBehind)
     {
-        Media.adss.Clear();
         Services.AdNetwork = new Paddock.Game.Advertising.Local.DesktopAdNetwork(new Paddock.Game.Advertising.Local.DesktopAdOptions { LoadAtOnce = true });
         StartHud();
         Host.Step(2);

@@ -137,15 +137,10 @@ public sealed class ScreenAdaptationTests : IDisposable
     [Fact]
     public void The_tablet_answer_is_logged_once_on_the_first_read()
     {
-        Device.ResetCache();
         Assert.False(Device.IsTablet);
         Assert.False(Device.IsTablet);
         Assert.Single(host.Log.Messages, m => m == "Device Detected: IsTablet ? False");
     }
 
-    public void Dispose()
-    {
-        Screen.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 }

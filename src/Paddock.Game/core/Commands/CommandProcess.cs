@@ -1,3 +1,5 @@
+using Paddock.Engine.Hosting;
+
 namespace Tarvel.Common;
 
 /// <summary>
@@ -7,11 +9,11 @@ namespace Tarvel.Common;
 /// </summary>
 public sealed class CommandProcess
 {
-    static CommandProcess? instance;
+    static readonly ServicesLocal<CommandProcess> instance = new(() => new CommandProcess());
 
     public readonly List<Command> commands = new();
 
-    public static CommandProcess Instance => instance ??= new CommandProcess();
+    public static CommandProcess Instance => instance.Get();
 
     /// <summary>True while some listed command is processing (the name is the game's own).</summary>
     public bool HasCommandPrcessing

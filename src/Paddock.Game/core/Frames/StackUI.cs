@@ -19,7 +19,7 @@ namespace Tarvel.Common;
 /// </summary>
 public sealed class StackUI : Component, IFrameListener
 {
-    static StackUI? instance;
+    static readonly SceneLocal<StackUI> instance = new();
 
     readonly Stack<IFrame> frames = new();
 
@@ -27,9 +27,9 @@ public sealed class StackUI : Component, IFrameListener
     {
         get
         {
-            if (Singletons.Alive(instance) is { } alive) return alive;
-            instance = Scene.Current?.FindFirst<StackUI>();
-            return instance;
+            if (Singletons.Alive(instance.Value) is { } alive) return alive;
+            instance.Value = Scene.Current?.FindFirst<StackUI>();
+            return instance.Value;
         }
     }
 

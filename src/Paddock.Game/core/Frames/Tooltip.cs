@@ -20,7 +20,7 @@ namespace Tarvel.Common;
 /// </summary>
 public sealed class Tooltip : Component
 {
-    static Tooltip? instance;
+    static readonly SceneLocal<Tooltip> instance = new();
 
     public UIRect? tooltip;
     public UIText? content;
@@ -35,9 +35,9 @@ public sealed class Tooltip : Component
     {
         get
         {
-            if (Singletons.Alive(instance) is { } alive) return alive;
-            instance = Scene.Current?.FindFirst<Tooltip>();
-            return instance;
+            if (Singletons.Alive(instance.Value) is { } alive) return alive;
+            instance.Value = Scene.Current?.FindFirst<Tooltip>();
+            return instance.Value;
         }
     }
 

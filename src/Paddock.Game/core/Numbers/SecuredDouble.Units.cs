@@ -1,3 +1,4 @@
+using Paddock.Game;
 using System.Globalization;
 
 namespace Tarvel.Common;
@@ -27,12 +28,10 @@ public readonly partial struct SecuredDouble
     /// <summary>The other list: none, K, M, B, T, then e15 … e313 (304 entries).</summary>
     public static readonly IReadOnlyList<Unit> Unit1 = BuildUnit1();
 
-    static Func<double, Unit> unitFinder = FindUnit0;
+    /// <summary>0 selects <see cref="Unit0"/>, anything else <see cref="Unit1"/>; kept by the services.</summary>
+    public static void SetUnit(int u) => GameServices.Current.NumberUnits = u == 0 ? 0 : 1;
 
-    /// <summary>0 selects <see cref="Unit0"/>, anything else <see cref="Unit1"/>.</summary>
-    public static void SetUnit(int u) => unitFinder = u == 0 ? FindUnit0 : FindUnit1;
-
-    public Unit FindUnit() => unitFinder(Value);
+    public Unit FindUnit() => GameServices.Current.NumberUnits == 0 ? FindUnit0(Value) : FindUnit1(Value);
 
     public string ToString(Unit unit, string format)
     {

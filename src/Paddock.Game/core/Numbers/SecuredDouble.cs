@@ -1,3 +1,4 @@
+using Paddock.Game;
 using System.Globalization;
 using System.Text.Json.Serialization;
 
@@ -19,12 +20,13 @@ public readonly partial struct SecuredDouble : IEquatable<SecuredDouble>, IForma
     const ulong SignAndMantissa = 0x800F_FFFF_FFFF_FFFFUL;
     const int ExponentField = 0x7FF; // all ones: NaN or an infinity
 
-    static long staticKey = 0x2C5D_9A17_E3B4_6F81;
+    /// <summary>The key new values are masked with until the game sets another.</summary>
+    public const long StartKey = 0x2C5D_9A17_E3B4_6F81;
 
     readonly long key;
     readonly double masked;
 
-    public SecuredDouble(double value) : this(staticKey, value) { }
+    public SecuredDouble(double value) : this(GameServices.Current.NumberKey, value) { }
 
     public SecuredDouble(long key, double value)
     {
@@ -48,9 +50,10 @@ public readonly partial struct SecuredDouble : IEquatable<SecuredDouble>, IForma
 
     public SecuredDouble ApplyNewKey(long newKey) => new(newKey, Value);
 
-    public static void SetNewKey(long newKey) => staticKey = newKey;
+    /// <summary>The key of the values made from now on, kept by the services.</summary>
+    public static void SetNewKey(long newKey) => GameServices.Current.NumberKey = newKey;
 
-    public static long DefaultKey => staticKey;
+    public static long DefaultKey => GameServices.Current.NumberKey;
 
     public static long RandomKey() => Random.Shared.NextInt64(long.MinValue, long.MaxValue);
 

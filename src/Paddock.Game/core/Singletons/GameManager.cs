@@ -1,3 +1,4 @@
+using Paddock.Engine.Hosting;
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Storage;
@@ -15,7 +16,7 @@ namespace Tarvel.Common;
 /// - A fan-out calls the managers in list order; a missing or destroyed entry logs
 ///   "Manager not found" and is skipped. After the fan-out the phase's event is dispatched and
 ///   then the state is set.
-/// - The state is static: it survives a reload, which sets it to <see cref="GameState.None"/>.
+/// - The state is kept by the services, not the scene: it survives a reload, which sets it to <see cref="GameState.None"/>.
 /// - The stored preferences are flushed whenever the application gains or loses focus, and on quit.
 /// - The list is filled by the scene's set-up before the object becomes active, never by the game.
 /// </summary>
@@ -23,12 +24,24 @@ public class GameManager : Manager
 {
     public delegate void ActionManager(Manager manager);
 
-    static GameManager? instance;
-    public static GameState gameState;
+    static readonly SceneLocal<GameManager> instance = new();
+    /// <summary>The state of one run, kept by its services: it survives a reload.</summary>
+    sealed class RunState
+    {
+        public GameState Value;
+    }
+
+    static readonly ServicesLocal<RunState> runState = new(() => new RunState());
+
+    public static GameState gameState
+    {
+        get => runState.Get().Value;
+        set => runState.Get().Value = value;
+    }
 
     public List<Manager?> managers = new();
 
-    static GameManager? Registered => Singletons.Alive(instance);
+    static GameManager? Registered => Singletons.Alive(instance.Value);
 
     /// <summary>The registered root manager, found in the scene (and initialised) when there is none yet.</summary>
     public static GameManager? Instance
@@ -39,7 +52,7 @@ public class GameManager : Manager
             if (current is not null) return current;
             var found = Scene.Current?.FindFirst<GameManager>();
             if (found is null) return null;
-            instance = found;
+            instance.Value = found;
             found.Init();
             return found;
         }
@@ -50,7 +63,7 @@ public class GameManager : Manager
     protected override void Awake()
     {
         if (Registered is not null) return;
-        instance = this;
+        instance.Set(Scene, this);
         Init();
     }
 

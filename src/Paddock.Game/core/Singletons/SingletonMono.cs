@@ -18,12 +18,12 @@ namespace Tarvel.Common;
 /// </summary>
 public abstract class SingletonMono<T> : Component where T : Component
 {
-    static T? instance;
+    static readonly SceneLocal<T> instance = new();
 
     /// <summary>The registered instance if it is alive in the current scene; none otherwise.</summary>
-    protected static T? Registered  => Singletons.Alive(instance);
+    protected static T? Registered  => Singletons.Alive(instance.Value);
 
-    protected static void Register(T component) => instance = component;
+    protected static void Register(T component) => instance.Value = component;
 
     /// <summary>Runs once, when this component wakes as the registered instance.</summary>
     protected virtual void OnAwake() { }
@@ -35,7 +35,7 @@ public abstract class SingletonMono<T> : Component where T : Component
         var current = Registered;
         if (current is null)
         {
-            instance = (T)(Component)this;
+            instance.Set(Scene, (T)(Component)this);
             OnAwake();
             return;
         }
@@ -49,5 +49,5 @@ public abstract class SingletonMono<T> : Component where T : Component
     }
 
     /// <summary>Clears the registration; overrides must call the base.</summary>
-    protected override void OnDestroy() => instance = null;
+    protected override void OnDestroy() => instance.Set(Scene, null);
 }

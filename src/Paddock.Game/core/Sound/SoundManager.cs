@@ -1,3 +1,4 @@
+using Paddock.Engine.Hosting;
 using System.Text.Json;
 using Paddock.Engine.Audio;
 using Paddock.Engine.Diagnostics;
@@ -25,7 +26,7 @@ public sealed class SoundManager
 {
     public const string AssetName = "SoundManager";
 
-    static SoundManager? instance;
+    static readonly ServicesLocal<SoundManager> instance = new(() => Load(GameServices.Current.AssetPath(AssetName)));
 
     public AudioClip? buttonClick;
     public AudioClip? collect;
@@ -37,13 +38,17 @@ public sealed class SoundManager
     public AudioClip? backgroundMusicNormal;
     public AudioClip? backgroundMusicRun;
 
-    public static SoundManager Instance => instance ??= Load(GameServices.Current.AssetPath(AssetName));
+    public static SoundManager Instance => instance.Get();
 
     /// <summary>Synthesise the clips of the sets loaded from now on on worker threads, not before the first use returns.</summary>
-    public static bool MakeInBackground { get; set; }
+    public static bool MakeInBackground
+    {
+        get => GameServices.Current.MakeSoundsInBackground;
+        set => GameServices.Current.MakeSoundsInBackground = value;
+    }
 
     /// <summary>Puts <paramref name="set"/> in use; none drops the loaded one so that the next use loads again.</summary>
-    public static void Use(SoundManager? set) => instance = set;
+    public static void Use(SoundManager? set) => instance.Value = set;
 
     /// <summary>Every clip that was made, in field order.</summary>
     public IEnumerable<AudioClip> Clips =>

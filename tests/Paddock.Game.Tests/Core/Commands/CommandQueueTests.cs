@@ -55,11 +55,7 @@ public class CommandQueueTests
             return square;
         }
 
-        public void Dispose()
-        {
-            ThemeResource.Use(null);
-            Host.Dispose();
-        }
+        public void Dispose() => Host.Dispose();
     }
 
     static CommandProcess Queue => CommandProcess.Instance;

@@ -18,7 +18,6 @@ public sealed class UiScene : IDisposable
 {
     public UiScene(bool withSoundPlayer = true)
     {
-        EventDispatcher.ClearAll();
         SoundSetFixture.UseGameSet();
         Host = new HeadlessHost(screenWidth: 540, screenHeight: 960, services: new GameServices { Store = Store });
         Hud = UiFactory.Canvas(Scene, "Hud", 0);

@@ -13,19 +13,12 @@ public sealed class GameManagerTests : IDisposable
 
     public GameManagerTests()
     {
-        EventDispatcher.ClearAll();
-        GameManager.SetState(GameState.None);
         foreach (var key in new[] { EventKey.MANAGER_INIT, EventKey.MANAGER_STARTGAME, EventKey.MANAGER_REPLAY,
                      EventKey.MANAGER_NEXT, EventKey.MANAGER_LOSE, EventKey.MANAGER_WIN })
             EventDispatcher.Instance.AddListener(key, () => calls.Add($"event {key} in state {GameManager.gameState}"));
     }
 
-    public void Dispose()
-    {
-        EventDispatcher.ClearAll();
-        GameManager.SetState(GameState.None);
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     class Recording : Manager
     {

@@ -18,16 +18,13 @@ namespace Paddock.Balance;
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
+    // The data chosen for every session of the run (none: the shipped data).
+    static ThemeResource? catalogue;
+    static RewardSets? rewardSets;
     static string? calendarPath;
 
     public PlaySession(int seed, bool videos, float videoSeconds, CoinLedger? ledger = null, GameData? saved = null)
     {
-        EventDispatcher.ClearAll();
-        // Listening before the game starts, the ledger sees the starting coins too.
-        ledger?.Listen();
-        GameManager.SetState(GameState.None);
-        Media.adss.Clear();
-        CommandProcess.Instance.commands.Clear();
         Videos = new WatchedVideos();
         var services = new GameServices
         {
@@ -36,6 +33,11 @@ public sealed class PlaySession : IDisposable
             TimeServer = "http://127.0.0.1:9/",
         };
         Host = new HeadlessHost(seed: seed, services: services);
+        // The session's own services carry the chosen data and hear the ledger.
+        ThemeResource.Use(catalogue);
+        RewardSets.Use(rewardSets);
+        // Listening before the game starts, the ledger sees the starting coins too.
+        ledger?.Listen();
         // A returning player's game, when given; a fresh game (with its tutorial) otherwise.
         saved?.Save();
         DailyRewards.Use(calendarPath is null ? null : StartedCalendar(calendarPath));
@@ -49,14 +51,14 @@ public sealed class PlaySession : IDisposable
     /// <summary>Replaces the shipped catalogue, reward sets and calendar by those found in <paramref name="folder"/>.</summary>
     public static void UseData(string? folder)
     {
-        ThemeResource.Use(null);
-        RewardSets.Use(null);
+        catalogue = null;
+        rewardSets = null;
         calendarPath = null;
         if (folder is null) return;
         var theme = Path.Combine(folder, ThemeResource.AssetName + ".json");
-        if (File.Exists(theme)) ThemeResource.Use(ThemeResource.Load(theme));
+        if (File.Exists(theme)) catalogue = ThemeResource.Load(theme);
         var sets = Path.Combine(folder, RewardSets.AssetName + ".json");
-        if (File.Exists(sets)) RewardSets.Use(RewardSets.Load(sets));
+        if (File.Exists(sets)) rewardSets = RewardSets.Load(sets);
         var days = Path.Combine(folder, Path.GetFileName(DailyRewards.DefaultPath));
         if (File.Exists(days)) calendarPath = days;
     }
@@ -73,9 +75,6 @@ public sealed class PlaySession : IDisposable
     {
         Host.Scene.Clear();
         Host.Dispose();
-        GameManager.SetState(GameState.None);
-        Media.adss.Clear();
-        EventDispatcher.ClearAll();
     }
 }
 

@@ -22,6 +22,8 @@ public sealed class PlaySession : IDisposable
     static ThemeResource? catalogue;
     static RewardSets? rewardSets;
     static string? calendarPath;
+    // The game's sound set, synthesised once for all the sessions of the run (it takes a moment).
+    static readonly Lazy<SoundManager> sounds = new(() => SoundManager.Load(DataAsset.PathOf(SoundManager.AssetName)));
 
     public PlaySession(int seed, bool videos, float videoSeconds, CoinLedger? ledger = null, GameData? saved = null)
     {
@@ -36,6 +38,7 @@ public sealed class PlaySession : IDisposable
         // The session's own services carry the chosen data and hear the ledger.
         ThemeResource.Use(catalogue);
         RewardSets.Use(rewardSets);
+        SoundManager.Use(sounds.Value);
         // Listening before the game starts, the ledger sees the starting coins too.
         ledger?.Listen();
         // A returning player's game, when given; a fresh game (with its tutorial) otherwise.

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Paddock.Engine.Platform;
 using Paddock.Engine.Scenes;
 using Paddock.Engine.Storage;
@@ -7,9 +8,10 @@ using Tarvel.Common;
 namespace Paddock.Game.Tests;
 
 /// <summary>
-/// Each test starts from its own services (an empty store, a seeded random, the local stand-ins),
-/// made current through a scene of their own, no listeners and the shipped catalogue. A test
-/// changes what it needs in <see cref="Services"/>; nothing has to be put back afterwards.
+/// Each test starts from its own services (an empty store, a seeded random, a wall clock that only
+/// the test moves, the local stand-ins), made current through a scene of their own, no listeners and
+/// the shipped catalogue. A test changes what it needs in <see cref="Services"/>; nothing has to be
+/// put back afterwards.
 /// </summary>
 public abstract class GameFixture : IDisposable
 {
@@ -20,8 +22,25 @@ public abstract class GameFixture : IDisposable
 
     protected GameFixture()
     {
-        Services = new GameServices { Store = Store, Random = new GameRandom(1234) };
+        Services = new GameServices { Store = Store, Random = new GameRandom(1234), Time = new FakeTimeProvider(ClockStart) };
         _ = new Scene(Services);
+    }
+
+    /// <summary>Where the test's wall clock starts.</summary>
+    protected static readonly DateTimeOffset ClockStart = new(2026, 1, 15, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>The device's wall clock, a fake that moves only when the test moves it.</summary>
+    protected FakeTimeProvider Time => (FakeTimeProvider)Services.Time;
+
+    /// <summary>
+    /// Sets the device's local clock to <paramref name="local"/>: forward as time passes, or back, as a
+    /// player may set the device's clock back.
+    /// </summary>
+    protected void SetClock(DateTime local)
+    {
+        var utc = new DateTimeOffset(local.ToUniversalTime());
+        if (utc >= Time.GetUtcNow()) Time.SetUtcNow(utc);
+        else Time.AdjustTime(utc);
     }
 
     protected static Theme Theme => ThemeResource.Instance.CurrentTheme;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Paddock.Engine.Interface;
@@ -21,17 +22,19 @@ public static class TestHelpers
     public static Vector2 CentreOf(GameObject element) => element.GetComponent<UIRect>()!.ScreenRect.Center;
 
     /// <summary>
-    /// Runs frames of <paramref name="scene"/> until <paramref name="done"/> holds, giving work on other
-    /// threads (the web clock, the ad network) real time too; fails after <paramref name="realSeconds"/>.
+    /// Waits for work on other threads (the web clock, the ad network) until <paramref name="done"/> holds,
+    /// running frames of no length to take in what they hand to the scene: the game's time stands still
+    /// meanwhile, so how long the other thread took changes nothing the test sees. Fails when nothing
+    /// came after <paramref name="giveUpSeconds"/>.
     /// </summary>
-    public static void FramesUntil(Scene scene, Func<bool> done, string what, double realSeconds = 10, float frameSeconds = 1f / 60)
+    public static void FramesUntil(Scene scene, Func<bool> done, string what, double giveUpSeconds = 10)
     {
-        var until = DateTime.UtcNow.AddSeconds(realSeconds);
+        var waited = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(DateTime.UtcNow < until, $"timed out waiting for {what}");
-            scene.Frame(frameSeconds);
-            Thread.Sleep(2);
+            Assert.True(waited.Elapsed.TotalSeconds < giveUpSeconds, $"gave up waiting for {what}");
+            scene.Dispatcher.WaitForIncoming(TimeSpan.FromMilliseconds(20));
+            scene.Frame(0);
         }
     }
 

@@ -26,7 +26,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message, DateTime.Now);
+        var entry = new LogEntry(level, message, Hosting.HostServices.Current.LocalNow);
         foreach (var sink in sinks.Value ?? [])
         {
             try { sink(entry); }

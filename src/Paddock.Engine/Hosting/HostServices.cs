@@ -22,8 +22,30 @@ public class HostServices
     /// <summary>The player's key-value store; a memory store unless the host opens the save file.</summary>
     public IPreferences Store { get; set; } = new MemoryPreferences();
 
-    /// <summary>The device's local wall clock.</summary>
-    public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+    /// <summary>
+    /// Real time: the device's wall clock and every wait on it (the web clock's timeout, the stand-in
+    /// network's loading, the save's timer). Tests give a fake one and move it by hand.
+    /// </summary>
+    public TimeProvider Time { get; set; } = TimeProvider.System;
+
+    /// <summary>The device's local wall clock, read from <see cref="Time"/>.</summary>
+    public DateTime LocalNow => Time.GetUtcNow().LocalDateTime;
+
+    /// <summary>
+    /// The local wall clock as a function; a clock given this way becomes <see cref="Time"/>, so the game
+    /// still reads one clock.
+    /// </summary>
+    public Func<DateTime> Clock
+    {
+        get => () => LocalNow;
+        set => Time = new WallClock(value);
+    }
+
+    /// <summary>Real time read from a function of the local time; its timers run on the system's.</summary>
+    sealed class WallClock(Func<DateTime> localNow) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => new(localNow().ToUniversalTime());
+    }
 
     /// <summary>The one way out to the web.</summary>
     public IWebClient Web { get; set; } = new HttpGet();

@@ -31,7 +31,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
 
     readonly object writeGate = new();
     readonly SaveFileSteps steps;
-    readonly Timer timer;
+    readonly ITimer timer;
     long changeVersion;
     long savedVersion;
     bool timerArmed;
@@ -47,8 +47,9 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     /// kept aside (a save whose game cannot be read must not replace the backup that can); a file it mends
     /// loads, but never becomes the backup.
     /// </param>
+    /// <param name="time">The clock of the timer that writes changes (tests move a fake one).</param>
     public FilePreferences(string folder, SaveFileSteps? steps = null, TimeSpan? flushDelay = null,
-        string fileName = DefaultFileName, SaveReviewer? review = null)
+        string fileName = DefaultFileName, SaveReviewer? review = null, TimeProvider? time = null)
     {
         if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName || fileName is "." or "..")
             throw new ArgumentException("The save's name must be a plain file name.", nameof(fileName));
@@ -59,7 +60,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         this.steps = steps ?? SaveFileSteps.Disk;
         this.review = review;
         FlushDelay = flushDelay ?? TimeSpan.FromSeconds(1);
-        timer = new Timer(_ => OnTimer());
+        timer = (time ?? TimeProvider.System).CreateTimer(_ => OnTimer(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         try
         {
             Directory.CreateDirectory(Folder);

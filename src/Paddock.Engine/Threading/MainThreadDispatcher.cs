@@ -37,7 +37,24 @@ public sealed class MainThreadDispatcher
     public void Enqueue(Action action, float delaySeconds = 0)
     {
         ArgumentNullException.ThrowIfNull(action);
-        lock (gate) incoming.Add((action, delaySeconds));
+        lock (gate)
+        {
+            incoming.Add((action, delaySeconds));
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>
+    /// Waits until work has been handed in and not yet drained, or <paramref name="timeout"/> has passed;
+    /// true when some is waiting. Lets a caller wait on another thread's answer without stepping frames.
+    /// </summary>
+    public bool WaitForIncoming(TimeSpan timeout)
+    {
+        lock (gate)
+        {
+            if (incoming.Count == 0) Monitor.Wait(gate, timeout);
+            return incoming.Count > 0;
+        }
     }
 
     public void Enqueue(IEnumerator routine, float delaySeconds = 0) =>

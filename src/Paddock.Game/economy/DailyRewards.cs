@@ -43,7 +43,7 @@ public sealed class DailyRewards
     public List<DailyReward> dailyRewards = new();
 
     /// <summary>The device's local clock, from the host's services.</summary>
-    public static Func<DateTime> Clock => GameServices.Current.Clock;
+    public static Func<DateTime> Clock => static () => GameServices.Current.LocalNow;
 
     /// <summary>Where the asset is read from on first use.</summary>
     public static string DefaultPath => DataAsset.PathOf(AssetName);

@@ -136,7 +136,8 @@ public sealed class OfflineCoin : Component
         var dispatcher = Scene.Dispatcher;
         var client = WebClock.Client;
         var url = WebClock.Server;
-        Task.Run(() => client.GetAsync(url, WebClock.Timeout)).ContinueWith(t =>
+        var time = GameServices.Current.Time;
+        Task.Run(() => WebClock.AskAsync(client, url, time)).ContinueWith(t =>
         {
             var response = t.IsCompletedSuccessfully ? t.Result : WebResponse.Failure(t.Exception?.GetBaseException().Message ?? "cancelled");
             dispatcher.Enqueue(() => answer = response);
@@ -171,7 +172,7 @@ public sealed class OfflineCoin : Component
         if (!IsZero(stored) && nowUtc < stored.ToUniversalTime())
         {
             var storedUtc = stored.ToUniversalTime();
-            if (storedUtc - GameServices.Current.Clock().ToUniversalTime() <= LocalClockSlack)
+            if (storedUtc - GameServices.Current.LocalNow.ToUniversalTime() <= LocalClockSlack)
             {
                 Log.Warning($"GetInternetTime the date {Stamp(nowUtc)} is before the stored leave time {Stamp(storedUtc)}; it counts as no answer");
                 RememberSession();

@@ -26,6 +26,19 @@ public static class WebClock
     public static IWebClient Client => GameServices.Current.Web;
 
     /// <summary>
+    /// Asks <paramref name="url"/> for the time, given <see cref="Timeout"/> on <paramref name="time"/> (the
+    /// services' real time, so a test can move it); a late answer is a failure, "no answer within 1 s".
+    /// </summary>
+    public static async Task<WebResponse> AskAsync(IWebClient client, string url, TimeProvider time)
+    {
+        using var limit = new CancellationTokenSource(Timeout, time);
+        var answer = await client.GetAsync(url, System.Threading.Timeout.InfiniteTimeSpan, limit.Token).ConfigureAwait(false);
+        return !answer.IsSuccess && limit.IsCancellationRequested
+            ? WebResponse.Failure($"no answer within {Timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s")
+            : answer;
+    }
+
+    /// <summary>
     /// The instant in the "date" header of <paramref name="response"/>, in UTC; false with the reason
     /// when the header is missing or not in the expected form.
     /// </summary>

@@ -31,7 +31,7 @@ public static class SaveTransfer
     /// <summary>Writes <paramref name="text"/> to a new file in the data folder; answers its name, or none when it failed (logged).</summary>
     public static string? WriteExportFile(string text)
     {
-        var name = ExportFilePrefix + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".txt";
+        var name = ExportFilePrefix + GameServices.Current.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".txt";
         try
         {
             IPlayerPrefs.FileData.Save(name, text + "\n");

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using System.Text.Json;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Advertising.Local;
@@ -9,10 +10,11 @@ public sealed class AnalyticsTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("paddock-analytics-").FullName;
     readonly GameServices services;
+    readonly FakeTimeProvider time = new(new DateTimeOffset(2026, 2, 3, 4, 5, 6, TimeSpan.Zero));
 
     public AnalyticsTests()
     {
-        services = new GameServices { DataFolder = folder };
+        services = new GameServices { DataFolder = folder, Time = time };
         _ = new Scene(services);
     }
 
@@ -31,8 +33,8 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void An_event_reaches_the_three_sinks_as_one_line_each()
     {
-        var before = DateTime.UtcNow.AddSeconds(-1);
         Analytics.LogEvent("Buy_pet_12");
+        time.Advance(TimeSpan.FromSeconds(3));
         Analytics.LogEventString("Discount", "row", "3");
 
         var lines = Lines();
@@ -44,8 +46,9 @@ public sealed class AnalyticsTests : IDisposable
         Assert.All(lines, l =>
         {
             Assert.Equal(["sink", "name", "parameters", "time"], l.EnumerateObject().Select(p => p.Name));
-            Assert.InRange(l.GetProperty("time").GetDateTime().ToUniversalTime(), before, DateTime.UtcNow.AddSeconds(1));
         });
+        // Each line carries the device's clock at the moment of the event.
+        Assert.Equal([0, 0, 0, 3, 3, 3], lines.Select(l => (l.GetProperty("time").GetDateTime().ToUniversalTime() - time.Start.UtcDateTime).TotalSeconds));
     }
 
     sealed class Broken : IMobileAnalytics, IEngineAnalytics, ISocialNetwork

@@ -6,11 +6,13 @@ namespace Paddock.Game.Tests.Economy;
 public abstract class CalendarFixture : GameFixture
 {
     protected static readonly DateTime Start = new(2026, 3, 5, 14, 7, 9, DateTimeKind.Local);
-    protected DateTime Now = Start;
+    protected CalendarFixture() => Now = Start;
 
-    protected CalendarFixture()
+    /// <summary>The device's local clock, set by the test.</summary>
+    protected DateTime Now
     {
-        Services.Clock = () => Now;
+        get => Time.GetUtcNow().LocalDateTime;
+        set => SetClock(value);
     }
 
     /// <summary>A new run of the game: the next use of the calendar loads and starts it again.</summary>

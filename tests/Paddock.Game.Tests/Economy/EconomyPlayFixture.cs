@@ -25,7 +25,12 @@ public abstract class EconomyPlayFixture : PlayFixture
     protected static readonly DateTime CalendarStart = new(2026, 3, 1, 9, 30, 0, DateTimeKind.Local);
     protected readonly LocalWebServer Server = new();
     private protected readonly ScriptedPresenter Presenter = new();
-    protected DateTime CalendarNow = CalendarStart;
+    /// <summary>The device's local clock, set by the test.</summary>
+    protected DateTime CalendarNow
+    {
+        get => Time.GetUtcNow().LocalDateTime;
+        set => SetClock(value);
+    }
     readonly HttpGet web = new();
 
     protected EconomyPlayFixture()
@@ -35,7 +40,7 @@ public abstract class EconomyPlayFixture : PlayFixture
         Server.Serve("/", new LocalWebServer.Answer(200, "<html></html>",
             ("date", ServerNow.ToString(WebClock.DateFormat, CultureInfo.InvariantCulture))));
         Services.AdNetwork = new DesktopAdNetwork(new DesktopAdOptions { LoadAtOnce = true }, Presenter);
-        Services.Clock = () => CalendarNow;
+        CalendarNow = CalendarStart;
     }
 
     protected void NoVideos() =>
@@ -54,7 +59,7 @@ public abstract class EconomyPlayFixture : PlayFixture
         OfflineCoin.TimeCache = ServerNow.AddSeconds(-seconds).ToLocalTime();
         BuildScene();
         TestHelpers.FramesUntil(Host.Scene, () => Store.GetString("TIME_OFFLINE_CACHE") == TestHelpers.StoredTime(ServerNow),
-            "the web clock", frameSeconds: Host.FrameTime);
+            "the web clock");
         Host.Step(20);
     }
 

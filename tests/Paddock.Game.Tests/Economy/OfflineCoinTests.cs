@@ -89,9 +89,9 @@ public sealed class OfflineCoinTests : OfflineFixture
     [InlineData(5, "the computer's clock agrees with the stored time")]
     public void A_date_before_the_stored_leave_time_is_a_failed_fetch_and_the_leave_time_stays(int secondsAhead, string clock)
     {
-        Services.Clock = clock.StartsWith("the computer's clock agrees", StringComparison.Ordinal)
-            ? () => ServerNow.AddSeconds(secondsAhead + 60).ToLocalTime()
-            : () => ServerNow.ToLocalTime();
+        SetClock(clock.StartsWith("the computer's clock agrees", StringComparison.Ordinal)
+            ? ServerNow.AddSeconds(secondsAhead + 60).ToLocalTime()
+            : ServerNow.ToLocalTime());
         ServeDate(ServerNow);
         LeftSecondsBefore(-secondsAhead);
         var before = Store.GetString("TIME_OFFLINE_CACHE");
@@ -108,7 +108,7 @@ public sealed class OfflineCoinTests : OfflineFixture
     [Fact]
     public void A_stored_time_ahead_of_the_web_clock_and_of_the_computer_by_days_is_replaced_and_pays_nothing()
     {
-        Services.Clock = () => ServerNow.ToLocalTime();
+        SetClock(ServerNow.ToLocalTime());
         ServeDate(ServerNow);
         LeftSecondsBefore(-30 * 86400);
         using var log = Log.Capture();
@@ -172,6 +172,7 @@ public sealed class OfflineCoinTests : OfflineFixture
         LeftSecondsBefore(3600);
         var before = Store.GetString("TIME_OFFLINE_CACHE");
         using var log = Log.Capture();
+        var startedAt = Scene.Time.TimeAsDouble;
 
         StartOfflineCoin();
         FramesUntil(() => log.Contains("GetInternetTime"));
@@ -183,7 +184,9 @@ public sealed class OfflineCoinTests : OfflineFixture
         for (var i = 0; i < 50; i++) Scene.Frame(0.1f);
         Scene.SendApplicationFocus(false);
         Scene.SendApplicationQuit();
-        Assert.Equal(ServerNow.AddSeconds(-3600 + 5).ToLocalTime(), OfflineCoin.TimeCache, TimeSpan.FromSeconds(1));
+        // However many frames the answer took to arrive, the game time played since the start counts.
+        var played = Scene.Time.TimeAsDouble - startedAt;
+        Assert.Equal(ServerNow.AddSeconds(-3600 + played).ToLocalTime(), OfflineCoin.TimeCache, TimeSpan.FromSeconds(1));
     }
 
     [Theory]
@@ -227,7 +230,14 @@ public sealed class OfflineCoinTests : OfflineFixture
         var before = Store.GetString("TIME_OFFLINE_CACHE");
         using var log = Log.Capture();
 
+        var asked = Server.Requests;
         StartOfflineCoin();
+        if (failure == "no answer")
+        {
+            // The request is out (its timeout counting on the test's clock): the second passes at once.
+            FramesUntil(() => Server.Requests > asked);
+            Time.Advance(WebClock.Timeout);
+        }
         FramesUntil(() => log.Contains("GetInternetTime"));
         Server.Release();
 

@@ -40,7 +40,7 @@ public abstract class OfflineFixture : GameFixture
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds, giving the web exchange real time too.</summary>
-    protected void FramesUntil(Func<bool> done) => TestHelpers.FramesUntil(Scene, done, "the web clock", frameSeconds: Dt);
+    protected void FramesUntil(Func<bool> done) => TestHelpers.FramesUntil(Scene, done, "the web clock");
 
     protected static string StoredText(DateTime utc) => TestHelpers.StoredTime(utc);
 

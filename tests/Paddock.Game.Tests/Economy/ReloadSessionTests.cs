@@ -45,8 +45,7 @@ public sealed class ReloadSessionTests : EconomyPlayFixture
         ClockSays(ServerNow.AddSeconds(70));
         var before = Coins.Value;
         Back();
-        var until = DateTime.UtcNow.AddSeconds(2);
-        while (DateTime.UtcNow < until) { Host.Step(); Thread.Sleep(5); }
+        Host.Step(120);
 
         Assert.Equal(before, Coins.Value);
         Assert.Null(Stack.Current);

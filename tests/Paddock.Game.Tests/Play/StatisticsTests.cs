@@ -123,7 +123,7 @@ public sealed class StatisticsTests : EconomyPlayFixture
     public void Idle_play_reaches_the_save_on_disk_within_about_a_second_without_any_other_change()
     {
         var folder = Directory.CreateTempSubdirectory("paddock-played-").FullName;
-        var file = new Paddock.Engine.Storage.FilePreferences(folder);
+        var file = new Paddock.Engine.Storage.FilePreferences(folder, time: Time);
         try
         {
             Services.Store = file;
@@ -132,12 +132,9 @@ public sealed class StatisticsTests : EconomyPlayFixture
             Host.Step(3);
             // 45 s with nothing to do: no purchase, no merge, no lap.
             Host.Advance(45f);
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!file.IsSaved)
-            {
-                Assert.True(DateTime.UtcNow < until, "timed out waiting for the store to write");
-                Thread.Sleep(20);
-            }
+            // The store's own timer, on the test's clock, writes within its delay.
+            Time.Advance(file.FlushDelay);
+            Assert.True(file.IsSaved);
 
             // What a kill now leaves on the disk: the file as written, read as the next start would.
             Assert.True(Paddock.Engine.Storage.PreferencesFileFormat.TryRead(

@@ -51,13 +51,7 @@ public sealed class SaveTransferTests : EconomyPlayFixture
         StoreGame(squares);
         BuildScene();
         // Until the web clock has answered and its time is stored, so nothing changes the save behind the test.
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!file.HasKey(StoredKeys.TIME_OFFLINE_CACHE))
-        {
-            Assert.True(DateTime.UtcNow < until, "timed out waiting for the web clock");
-            Host.Step();
-            Thread.Sleep(2);
-        }
+        TestHelpers.FramesUntil(Host.Scene, () => file.HasKey(StoredKeys.TIME_OFFLINE_CACHE), "the web clock");
         Host.Advance(0.3f);
         // The wait above takes a varying number of frames: store the time played now, so its once-a-second
         // write does not fall inside a test's before-and-after comparison.

@@ -25,7 +25,7 @@ public static class AnalyticsFile
     {
         var path = FilePath;
         if (path is null) return;
-        var line = Format(sink, name, parameters, GameServices.Current.Clock());
+        var line = Format(sink, name, parameters, GameServices.Current.LocalNow);
         lock (gate) File.AppendAllText(path, line + "\n", Encoding.UTF8);
     }
 

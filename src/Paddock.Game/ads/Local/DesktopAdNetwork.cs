@@ -86,9 +86,11 @@ public sealed class DesktopAdNetwork : IAdNetwork
                 return;
             }
             var delay = TimeSpan.FromSeconds(Math.Max(0, options.LoadDelaySeconds));
+            // Loading takes real time, the services' (a test moves its own).
+            var time = GameServices.Current.Time;
             _ = Task.Run(async () =>
             {
-                await Task.Delay(delay).ConfigureAwait(false);
+                await Task.Delay(delay, time).ConfigureAwait(false);
                 try
                 {
                     Answer();

@@ -61,7 +61,7 @@ public static class DesktopHost
         using var store = new FilePreferences(options.DataDir, review: Paddock.Game.Model.SaveCheck.Review);
         if (options.Reset) store.StartFresh();
         var services = DesktopServices.Build(options, store);
-        var memory = new WindowMemory(options, display.ScreenWidth, display.ScreenHeight);
+        var memory = new WindowMemory(options, display.ScreenWidth, display.ScreenHeight, services.Time);
         var size = memory.Remembered?.Size
             ?? WindowSizing.Choose(options.Window ?? PetSheetWindow(options), display.ScreenWidth, display.ScreenHeight);
         return RunWindow(options, services, size, memory);

@@ -11,10 +11,12 @@ public sealed class WindowMemory
 {
     readonly string dataDir;
     readonly bool active;
+    readonly TimeProvider time;
     WindowGeometry? windowed;
 
-    public WindowMemory(HostOptions options, int screenWidth, int screenHeight)
+    public WindowMemory(HostOptions options, int screenWidth, int screenHeight, TimeProvider? time = null)
     {
+        this.time = time ?? TimeProvider.System;
         dataDir = options.DataDir;
         active = options.Screenshot is null && !options.Bench && !options.PetSheet;
         Remembered = active ? WindowGeometry.Load(dataDir)?.Fit(screenWidth, screenHeight) : null;
@@ -52,10 +54,10 @@ public sealed class WindowMemory
         {
             var at = Raylib.GetWindowPosition();
             var now = new WindowGeometry((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
-            if (now != windowed) changedAt = DateTime.UtcNow;
+            if (now != windowed) changedAt = time.GetUtcNow().UtcDateTime;
             windowed = now;
         }
-        if (Current is { } place && place != saved && DateTime.UtcNow - changedAt >= SettleTime) Write(place);
+        if (Current is { } place && place != saved && time.GetUtcNow().UtcDateTime - changedAt >= SettleTime) Write(place);
     }
 
     WindowGeometry? Current => windowed is { } place ? place with { Fullscreen = WindowControls.IsFullscreen } : null;

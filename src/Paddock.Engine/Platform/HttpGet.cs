@@ -17,12 +17,15 @@ public sealed class HttpGet : IWebClient, IDisposable
     public const int MaxBodyBytes = 1 << 20;
 
     readonly HttpClient client;
+    readonly TimeProvider time;
 
-    public HttpGet() : this(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(30) }) { }
+    /// <param name="time">The clock the time limit of a request counts on (the system's unless told).</param>
+    public HttpGet(TimeProvider? time = null) : this(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(30) }, time) { }
 
     /// <summary>With a handler of the caller's (tests trust their own certificate this way).</summary>
-    public HttpGet(HttpMessageHandler handler)
+    public HttpGet(HttpMessageHandler handler, TimeProvider? time = null)
     {
+        this.time = time ?? TimeProvider.System;
         client = new HttpClient(handler)
         {
             Timeout = Timeout.InfiniteTimeSpan,
@@ -34,8 +37,8 @@ public sealed class HttpGet : IWebClient, IDisposable
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
             return WebResponse.Failure($"not a web address: \"{url}\"");
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
-        limit.CancelAfter(timeout);
+        using var timer = new CancellationTokenSource(timeout, time);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellation, timer.Token);
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);

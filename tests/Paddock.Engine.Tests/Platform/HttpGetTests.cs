@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Paddock.Engine.Platform;
 
 namespace Paddock.Engine.Tests.Platform;
@@ -36,8 +37,11 @@ public sealed class HttpGetTests(LocalHttpsServer server) : IClassFixture<LocalH
     [Fact]
     public async Task No_answer_within_the_time_limit_is_an_error_not_a_throw()
     {
-        using var web = new HttpGet(server.TrustingHandler());
-        var response = await web.GetAsync(server.Address + "/slow", TimeSpan.FromMilliseconds(200));
+        var time = new FakeTimeProvider();
+        using var web = new HttpGet(server.TrustingHandler(), time);
+        var asking = web.GetAsync(server.Address + "/slow", TimeSpan.FromMilliseconds(200));
+        time.Advance(TimeSpan.FromMilliseconds(200));
+        var response = await asking;
         Assert.Equal(0, response.StatusCode);
         Assert.Contains("no answer within 0.2 s", response.Error, StringComparison.Ordinal);
     }

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Storage;
 
@@ -10,7 +11,8 @@ public sealed class FilePreferencesTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    FilePreferences Open(SaveFileSteps? steps = null, TimeSpan? delay = null) => new(folder.Path, steps, delay ?? Never);
+    FilePreferences Open(SaveFileSteps? steps = null, TimeSpan? delay = null, TimeProvider? time = null) =>
+        new(folder.Path, steps, delay ?? Never, time: time);
 
     string SavePath => folder.File(FilePreferences.DefaultFileName);
 
@@ -425,10 +427,12 @@ public sealed class FilePreferencesTests : IDisposable
     public void A_change_is_written_by_the_timer_without_a_flush()
     {
         Assert.True(new FilePreferences(folder.Path).FlushDelay <= TimeSpan.FromSeconds(2));
-        using var prefs = Open(delay: TimeSpan.FromMilliseconds(20));
+        var time = new FakeTimeProvider();
+        using var prefs = Open(delay: TimeSpan.FromMilliseconds(20), time: time);
         prefs.SetInt("coins", 42);
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (!prefs.IsSaved && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        time.Advance(TimeSpan.FromMilliseconds(19));
+        Assert.False(prefs.IsSaved);
+        time.Advance(TimeSpan.FromMilliseconds(1));
         Assert.True(prefs.IsSaved);
         Assert.Equal(0, prefs.FlushCount);
         using var again = Open();
@@ -436,16 +440,24 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Changes_made_while_the_timer_writes_are_never_lost()
+    public async Task Changes_made_while_the_timer_writes_are_never_lost()
     {
-        using (var prefs = Open(delay: TimeSpan.FromMilliseconds(1)))
+        var time = new FakeTimeProvider();
+        using (var prefs = Open(delay: TimeSpan.FromMilliseconds(1), time: time))
         {
+            // The timer fires on another thread, as often as it can, while the changes go on here.
+            using var stop = new CancellationTokenSource();
+            var ticking = Task.Run(() =>
+            {
+                while (!stop.IsCancellationRequested) time.Advance(TimeSpan.FromMilliseconds(1));
+            });
             for (var i = 0; i < 2000; i++)
             {
                 prefs.SetInt("counter", i);
                 prefs.SetString("key" + (i % 50), i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                if (i % 100 == 0) Thread.Sleep(1);
             }
+            stop.Cancel();
+            await ticking;
         }
         using var again = Open();
         Assert.Equal(1999, again.GetInt("counter"));

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Advertising.Local;
 using Paddock.Game.Advertising;
@@ -9,7 +10,8 @@ sealed class AdFixture
 {
     public const float Dt = 0.5f;
 
-    public readonly GameServices Services = new();
+    public readonly FakeTimeProvider Time = new();
+    public readonly GameServices Services;
     public readonly Scene Scene;
     public readonly ScriptedPresenter Presenter = new();
     public readonly DesktopAdOptions Options = new() { LoadAtOnce = true };
@@ -17,6 +19,7 @@ sealed class AdFixture
 
     public AdFixture()
     {
+        Services = new GameServices { Time = Time };
         Network = new DesktopAdNetwork(Options, Presenter);
         Services.AdNetwork = Network;
         Scene = new Scene(Services);

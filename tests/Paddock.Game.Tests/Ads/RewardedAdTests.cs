@@ -103,6 +103,9 @@ public class RewardedAdTests
         Media.Initialize();
         Assert.False(Media.RewardedLoaded);
 
+        // The load starts in a frame and takes its time on the network's clock.
+        f.FramesUntil(() => f.Network.LoadCount == 1);
+        f.Time.Advance(TimeSpan.FromSeconds(0.05));
         f.FramesUntil(() => Media.RewardedLoaded);
         var rewardThreads = new List<int>();
         Media.Show(Ads.Type.Rewarded, () => rewardThreads.Add(Environment.CurrentManagedThreadId), null);
@@ -115,6 +118,8 @@ public class RewardedAdTests
         Assert.Equal([f.Scene.Dispatcher.MainThreadId], rewardThreads);
 
         // Closing asked for the next video at once.
+        f.FramesUntil(() => f.Network.LoadCount == 2);
+        f.Time.Advance(TimeSpan.FromSeconds(0.05));
         f.FramesUntil(() => Media.RewardedLoaded);
         Assert.Equal(2, f.Network.LoadCount);
         Assert.Single(rewardThreads);

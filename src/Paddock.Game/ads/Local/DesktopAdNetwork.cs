@@ -86,11 +86,11 @@ public sealed class DesktopAdNetwork : IAdNetwork
                 return;
             }
             var delay = TimeSpan.FromSeconds(Math.Max(0, options.LoadDelaySeconds));
-            // Loading takes real time, the services' (a test moves its own).
-            var time = GameServices.Current.Time;
+            // Loading takes real time, the services' (a test moves its own): it counts from the request.
+            var loading = Task.Delay(delay, GameServices.Current.Time);
             _ = Task.Run(async () =>
             {
-                await Task.Delay(delay, time).ConfigureAwait(false);
+                await loading.ConfigureAwait(false);
                 try
                 {
                     Answer();

@@ -1,8 +1,8 @@
 using Tarvel.Common;
 using Paddock.Engine.Hosting;
+using Paddock.Engine.Platform;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Advertising;
-using Paddock.Game.Advertising.Local;
 using Paddock.Game.Model;
 
 namespace Paddock.Game;
@@ -13,7 +13,8 @@ namespace Paddock.Game;
 /// advertisement network, the analytics sinks, the folder of the data assets). The host builds it
 /// and hands it to the scene; the static facades (<c>Settings</c>, <c>WebClock</c>, <c>Media</c>,
 /// <c>Analytics</c>, <c>DailyRewards</c> ...) read it through <see cref="Current"/>.
-/// Every default is the desktop's local stand-in, so a bare test scene runs without a network.
+/// The defaults are quiet (no videos, analytics dropped, a stand-in window) and name nothing above the
+/// folders that read this object; the window host fills in the desktop's own, so does a test that needs them.
 /// </summary>
 public sealed class GameServices : HostServices
 {
@@ -34,12 +35,12 @@ public sealed class GameServices : HostServices
     /// <summary>The store's product-page address; the application identifier follows it.</summary>
     public string StorePage { get; set; } = DefaultStorePage;
 
-    /// <summary>The advertisement network (the desktop's local stand-in unless the host gives another).</summary>
-    public IAdNetwork AdNetwork { get; set; } = new DesktopAdNetwork();
+    /// <summary>The advertisement network; none (every load fails) unless the host gives one.</summary>
+    public IAdNetwork AdNetwork { get; set; } = new QuietAdNetwork();
 
-    public IMobileAnalytics MobileAnalytics { get; set; } = new LocalMobileAnalytics();
-    public IEngineAnalytics EngineAnalytics { get; set; } = new LocalEngineAnalytics();
-    public ISocialNetwork Social { get; set; } = new LocalSocialNetwork();
+    public IMobileAnalytics MobileAnalytics { get; set; } = new QuietAnalytics();
+    public IEngineAnalytics EngineAnalytics { get; set; } = new QuietAnalytics();
+    public ISocialNetwork Social { get; set; } = new QuietAnalytics();
 
     /// <summary>The folder the data assets (catalogue, calendar, sounds, ad identifiers) are read from.</summary>
     public string AssetFolder { get; set; } = DataAsset.ShippedFolder;
@@ -57,5 +58,5 @@ public sealed class GameServices : HostServices
     public bool MakeSoundsInBackground { get; set; }
 
     /// <summary>The window the game runs in: fullscreen, the clipboard, quitting.</summary>
-    public UI.DesktopWindow Window { get; set; } = new();
+    public IGameWindow Window { get; set; } = new WindowStandIn();
 }

@@ -14,6 +14,7 @@ using Paddock.Engine.Scenes;
 using Paddock.Engine.Storage;
 using Paddock.Game;
 using Paddock.Game.SceneSetup;
+using Paddock.Game.UI;
 using Paddock.Engine.Audio;
 using Tarvel.Common;
 using Raylib_cs;
@@ -75,7 +76,9 @@ public static class DesktopHost
         WindowIcon.Apply();
 
         var controls = new WindowControls();
-        controls.Connect(services.Window);
+        var window = new DesktopWindow();
+        controls.Connect(window);
+        services.Window = window;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; controls.QuitRequested = true; });
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; controls.QuitRequested = true; });
 

@@ -8,7 +8,8 @@ namespace Paddock.Desktop.Hosting;
 /// <summary>
 /// Builds the game's services from what the desktop offers and the command line asks for: the save
 /// file's store, the data folder for files the game writes, the system's handler for web addresses,
-/// the web clock's server, the store page, the stand-in rewarded-video network and the seed.
+/// the web clock's server, the store page, the stand-in rewarded-video network, the analytics sinks
+/// writing analytics.jsonl, and the seed. The window is filled in once it is open.
 /// </summary>
 public static class DesktopServices
 {
@@ -26,6 +27,9 @@ public static class DesktopServices
                 FailEveryLoad = options.AdsFail,
                 LoadAtOnce = options.AdsInstant,
             }),
+            MobileAnalytics = new LocalMobileAnalytics(),
+            EngineAnalytics = new LocalEngineAnalytics(),
+            Social = new LocalSocialNetwork(),
         };
         if (options.TimeServer is { } server) services.TimeServer = server;
         if (options.StorePage is { } page) services.StorePage = page;

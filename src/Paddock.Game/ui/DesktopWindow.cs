@@ -1,27 +1,25 @@
+using Paddock.Engine.Platform;
 using System.Reflection;
 
 namespace Paddock.Game.UI;
 
 /// <summary>
-/// What the game may ask of the window it runs in, one of the game's services (<see cref="GameServices.Window"/>);
-/// the desktop host fills it in. Without a window (tests, headless runs) fullscreen is only a flag, the
-/// clipboard a string, and quitting only records that it was asked for.
+/// The window the desktop host fills in with its own controls (<see cref="IGameWindow"/> over them),
+/// and where the game finds the window of its services. Until filled in it behaves as the stand-in.
 /// </summary>
-public sealed class DesktopWindow
+public sealed class DesktopWindow : IGameWindow
 {
-    bool fullscreen;
-    string clipboard = "";
-
     /// <summary>The window of the current scene's services.</summary>
-    public static DesktopWindow Current => GameServices.Current.Window;
+    public static IGameWindow Current => GameServices.Current.Window;
 
     public DesktopWindow()
     {
-        IsFullscreen = () => fullscreen;
-        SetFullscreen = on => fullscreen = on;
-        Quit = () => QuitAsked = true;
-        GetClipboard = () => clipboard;
-        SetClipboard = text => clipboard = text;
+        var standIn = new WindowStandIn();
+        IsFullscreen = standIn.IsFullscreen;
+        SetFullscreen = standIn.SetFullscreen;
+        Quit = standIn.Quit;
+        GetClipboard = standIn.GetClipboard;
+        SetClipboard = standIn.SetClipboard;
     }
 
     /// <summary>Whether the window covers the screen.</summary>
@@ -33,13 +31,16 @@ public sealed class DesktopWindow
     /// <summary>Ends the game the way closing the window does (the save is flushed on the way out).</summary>
     public Action Quit { get; set; }
 
-    /// <summary>Set by the stand-in <see cref="Quit"/>.</summary>
-    public bool QuitAsked { get; private set; }
-
     /// <summary>The system clipboard's text ("" when it holds none).</summary>
     public Func<string> GetClipboard { get; set; }
 
     public Action<string> SetClipboard { get; set; }
+
+    bool IGameWindow.IsFullscreen() => IsFullscreen();
+    void IGameWindow.SetFullscreen(bool on) => SetFullscreen(on);
+    void IGameWindow.Quit() => Quit();
+    string IGameWindow.GetClipboard() => GetClipboard();
+    void IGameWindow.SetClipboard(string text) => SetClipboard(text);
 
     /// <summary>The game's version as players see it: the release number without the build's source stamp.</summary>
     public static string Version { get; } = ReadVersion();

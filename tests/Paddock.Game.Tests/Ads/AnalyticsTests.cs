@@ -14,7 +14,14 @@ public sealed class AnalyticsTests : IDisposable
 
     public AnalyticsTests()
     {
-        services = new GameServices { DataFolder = folder, Time = time };
+        services = new GameServices
+        {
+            DataFolder = folder,
+            Time = time,
+            MobileAnalytics = new LocalMobileAnalytics(),
+            EngineAnalytics = new LocalEngineAnalytics(),
+            Social = new LocalSocialNetwork(),
+        };
         _ = new Scene(services);
     }
 

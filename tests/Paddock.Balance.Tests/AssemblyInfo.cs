@@ -1,2 +1,2 @@
-// The game keeps its state in statics (the store, the dispatcher, the current scene): one game at a time.
+// The simulator's chosen data (PlaySession.UseData) is one for its whole run: one session at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -7,7 +7,7 @@ namespace Paddock.Desktop.Hosting;
 /// process outright, so this asks the X server directly and turns "none" into a readable reason.
 /// The same holds for an X server without the GLX extension (the window library dereferences the
 /// window it failed to make), so that is asked too. Also reports the screen size, so the default
-/// window can be made to fit.
+/// window can be made to fit. Only Linux draws through X.
 ///
 /// It tries a few times over about a second and a half before it says "no display": a server whose
 /// client slots are all taken for a moment, or whose queue of new connections is full while many
@@ -23,6 +23,9 @@ public static partial class DisplayCheck
 
     public static Result Probe()
     {
+        // Windows and macOS always give a desktop session a screen; their window library says so itself when it cannot
+        // open a window. The screen's size is unknown here, and the default window is used.
+        if (!OperatingSystem.IsLinux()) return new Result(true, "", 0, 0);
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             return new Result(false, "no display: DISPLAY is not set (start it from a desktop session, or under xvfb-run)", 0, 0);

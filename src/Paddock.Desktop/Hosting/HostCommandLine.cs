@@ -44,6 +44,8 @@ public static class HostCommandLine
         string? shot = null, sheet = null, exportFile = null, importFile = null, dir = null;
         problem ??= CheckPictures(result, line, out shot, out sheet);
         problem ??= CheckTransfer(result, line, shot, out exportFile, out importFile);
+        string? icons = null;
+        problem ??= CheckIcons(result, line, shot ?? sheet ?? exportFile ?? importFile, environment, out icons);
         problem ??= CheckDataDir(result.GetValue(line.DataDir), environment, out dir);
         if (problem is not null) return Fail(error, problem);
 
@@ -66,6 +68,7 @@ public static class HostCommandLine
             AdsInstant = result.GetValue(line.AdsInstant),
             Export = exportFile,
             Import = importFile,
+            Icons = icons,
         }, 0);
     }
 
@@ -74,7 +77,7 @@ public static class HostCommandLine
     {
         public readonly Option<string> DataDir = new("--data-dir")
         {
-            Description = "Folder of the save and the log (default: $XDG_DATA_HOME/paddock, else ~/.local/share/paddock)",
+            Description = "Folder of the save and the log (default: $XDG_DATA_HOME/Paddock, else ~/.local/share/Paddock; %APPDATA%\\Paddock on Windows; ~/Library/Application Support/Paddock on macOS)",
             HelpName = "DIR",
         };
         public readonly Option<bool> Reset = new("--reset") { Description = "Start a fresh game; the old save is kept as a backup file" };
@@ -132,13 +135,18 @@ public static class HostCommandLine
             Description = "Replace the save with the one in this file (made by --export or \"Export save\") and exit, without a window; the old save is kept",
             HelpName = "FILE",
         };
+        public readonly Option<string> Icons = new("--icons")
+        {
+            Description = "Paint the game's icon (its first pet) at the usual sizes into this folder as paddock-N.png and exit, without a window",
+            HelpName = "DIR",
+        };
 
         public readonly RootCommand Root;
 
         public CommandLineOptions() => Root = new RootCommand("Paddock, an idle merge game: merge pets, send them running, collect coins.")
         {
             DataDir, Reset, Window, Seed, Screenshot, Frames, PetSheet, Bench, Demo, Msaa, NoAudio, TimeServer, StorePage, AdsFail, AdsInstant,
-            Export, Import,
+            Export, Import, Icons,
         };
     }
 
@@ -190,6 +198,18 @@ public static class HostCommandLine
         return null;
     }
 
+    /// <summary>--icons, alone (<paramref name="picture"/> is any other file asked for): the folder, made when missing.</summary>
+    static string? CheckIcons(ParseResult result, CommandLineOptions line, string? picture, Func<string, string?> environment, out string? folder)
+    {
+        folder = result.GetValue(line.Icons);
+        if (folder is null) return null;
+        if (picture is not null || result.GetValue(line.Bench) || result.GetValue(line.Demo))
+            return "--icons: runs alone, so it cannot be combined with --export, --import, --screenshot, --pet-sheet, --bench or --demo";
+        if (folder.Trim().Length == 0) return "--icons: needs a folder name";
+        folder = Path.GetFullPath(ExpandHome(folder, environment));
+        return TryCreateFolder(folder, out var reason) ? null : $"--icons: cannot create the folder '{folder}': {reason}";
+    }
+
     /// <summary>The data folder, made when missing, that must take files.</summary>
     static string? CheckDataDir(string? given, Func<string, string?> environment, out string dir)
     {
@@ -229,19 +249,11 @@ public static class HostCommandLine
         return full;
     }
 
-    /// <summary><c>$XDG_DATA_HOME/paddock</c> when that is an absolute path, else <c>~/.local/share/paddock</c>.</summary>
-    public static string DefaultDataDir(Func<string, string?> environment)
-    {
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "paddock");
-        return Path.Combine(Home(environment), ".local", "share", "paddock");
-    }
+    /// <summary>The system's own folder for the game's files (<see cref="DefaultDataFolder"/>).</summary>
+    public static string DefaultDataDir(Func<string, string?> environment) =>
+        DefaultDataFolder.Choose(DefaultDataFolder.Current, environment, Directory.Exists);
 
-    static string Home(Func<string, string?> environment)
-    {
-        var home = environment("HOME");
-        return string.IsNullOrWhiteSpace(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
-    }
+    static string Home(Func<string, string?> environment) => DefaultDataFolder.Home(environment);
 
     static string ExpandHome(string path, Func<string, string?> environment) =>
         path == "~" ? Home(environment)

@@ -58,4 +58,7 @@ public sealed record HostOptions
 
     /// <summary>Replace the save with the one-line text in this file and exit (no window).</summary>
     public string? Import { get; init; }
+
+    /// <summary>Folder to paint the game's icon into at <see cref="IconSet.Sizes"/>; the program then exits.</summary>
+    public string? Icons { get; init; }
 }

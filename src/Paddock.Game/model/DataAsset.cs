@@ -9,8 +9,18 @@ namespace Paddock.Game.Model;
 /// </summary>
 public static class DataAsset
 {
-    /// <summary>The <c>data</c> folder beside the program, where the build puts the assets.</summary>
-    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "data");
+    /// <summary>
+    /// The <c>data</c> folder beside the program, where the build puts the assets; in a macOS application
+    /// bundle, where the program sits in <c>Contents/MacOS</c>, the bundle's <c>Contents/Resources/data</c>.
+    /// </summary>
+    public static string ShippedFolder => ShippedFolderFor(AppContext.BaseDirectory);
+
+    public static string ShippedFolderFor(string programFolder)
+    {
+        var beside = Path.Combine(programFolder, "data");
+        var bundled = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", "data"));
+        return !Directory.Exists(beside) && Directory.Exists(bundled) ? bundled : beside;
+    }
 
     public static string Folder => GameServices.Current.AssetFolder;
 

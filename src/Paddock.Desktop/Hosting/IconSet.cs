@@ -16,6 +16,7 @@ public static class IconSet
 
     public static unsafe int Write(string folder, TextWriter output, TextWriter error)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         foreach (var size in Sizes)
         {
             byte[] pixels;

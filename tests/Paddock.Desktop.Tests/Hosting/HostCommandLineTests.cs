@@ -32,6 +32,8 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--export", "/tmp")]
     [InlineData("--import", "/no/such/save.txt")]
     [InlineData("--import", "/tmp")]
+    [InlineData("--icons", " ")]
+    [InlineData("--icons", "/proc/no-such-folder-here")]
     public void A_bad_value_is_one_line_naming_the_option_and_exit_code_2(string option, string value)
     {
         var extra = option == "--frames" ? new[] { "--screenshot", Path.Combine(home, "a.png") } : [];
@@ -182,19 +184,32 @@ public sealed class HostCommandLineTests : IDisposable
     public void Defaults_use_the_home_folder_and_a_default_frame_count()
     {
         var o = Parse().Outcome.Options!;
-        Assert.Equal(Path.Combine(home, ".local", "share", "paddock"), o.DataDir);
+        Assert.Equal(Path.Combine(home, ".local", "share", "Paddock"), o.DataDir);
         Assert.Equal((false, null, null, null, HostCommandLine.DefaultFrames), (o.Reset, o.Window, o.Seed, o.Screenshot, o.Frames));
         Assert.Equal(Path.Combine(home, "saves"), Parse("--data-dir", "~/saves").Outcome.Options!.DataDir);
     }
 
     [Theory]
-    [InlineData("/xdg", "/xdg/paddock")]
-    [InlineData("relative/xdg", "/home/p/.local/share/paddock")]
-    [InlineData("", "/home/p/.local/share/paddock")]
-    public void The_default_data_folder_follows_XDG_DATA_HOME_when_it_is_absolute(string xdg, string expected)
+    [InlineData(DesktopSystem.Linux, "/xdg", "", "/xdg/Paddock")]
+    [InlineData(DesktopSystem.Linux, "relative/xdg", "", "/home/p/.local/share/Paddock")]
+    [InlineData(DesktopSystem.Linux, "", "", "/home/p/.local/share/Paddock")]
+    // A player of an earlier build keeps the lower-case folder while it is the only one, and the new one once it exists.
+    [InlineData(DesktopSystem.Linux, "/xdg", "/xdg/paddock", "/xdg/paddock")]
+    [InlineData(DesktopSystem.Linux, "", "/home/p/.local/share/paddock", "/home/p/.local/share/paddock")]
+    [InlineData(DesktopSystem.Linux, "/xdg", "/xdg/paddock /xdg/Paddock", "/xdg/Paddock")]
+    [InlineData(DesktopSystem.Windows, "/xdg", "", @"C:\Users\p\AppData\Roaming\Paddock")]
+    [InlineData(DesktopSystem.MacOS, "/xdg", "/home/p/.local/share/paddock", "/home/p/Library/Application Support/Paddock")]
+    public void The_default_data_folder_is_the_systems_own(DesktopSystem system, string xdg, string existing, string expected)
     {
-        var dir = HostCommandLine.DefaultDataDir(name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => "/home/p", _ => null });
-        Assert.Equal(expected, dir);
+        var folders = existing.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var environment = (string name) => name switch
+        {
+            "XDG_DATA_HOME" => xdg,
+            "HOME" => "/home/p",
+            "APPDATA" => @"C:\Users\p\AppData\Roaming",
+            _ => null,
+        };
+        Assert.Equal(expected, DefaultDataFolder.Choose(system, environment, folders.Contains));
     }
 
     public void Dispose() => Directory.Delete(home, recursive: true);

@@ -23,6 +23,13 @@ public sealed class ScreenshotModeTests(VirtualDisplay display) : IDisposable
             "--data-dir", Path.Combine(folder, "data"), "--seed", "7");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        AssertLitDemo(png);
+        Assert.Contains("Screenshot written", run.Output);
+    }
+
+    /// <summary>The demo scene at 540x960, as its screenshot must show it: lit from above, with its label drawn.</summary>
+    internal static void AssertLitDemo(string png)
+    {
         var shot = new Screenshot(png);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 500, $"only {shot.DistinctColours()} colours: flat or empty picture");
@@ -40,7 +47,6 @@ public sealed class ScreenshotModeTests(VirtualDisplay display) : IDisposable
         var green = shot.Count(button, c => c.G > c.R + 60 && c.G > c.B + 40);
         Assert.True(white > 300, $"only {white} white pixels on the button: no text drawn");
         Assert.True(green > white, "the button itself is missing");
-        Assert.Contains("Screenshot written", run.Output);
     }
 
     [SkippableFact]

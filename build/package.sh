@@ -1,11 +1,12 @@
 #!/usr/bin/env bash
 # Makes the release packages, one per system, each self-contained (the player needs no .NET):
 #   paddock-VERSION-linux-x64.tar.gz   paddock/ with the program, its data, a desktop entry and the icons
-#   paddock-VERSION-win-x64.zip        Paddock/ with Paddock.exe (its icon inside) and its data
+#   paddock-VERSION-win-x64.zip        Paddock/ with Paddock.exe (its icon inside), the runtime beside it and its data
 #   paddock-VERSION-osx-arm64.zip      Paddock.app, for Apple silicon
 #   paddock-VERSION-osx-x64.zip        Paddock.app, for Intel Macs
-# Each holds the licence texts of what it bundles. The program is one file compiled ahead of time (ReadyToRun),
-# beside the window library (raylib) of its system and the data folder.
+# Each holds the licence texts of what it bundles. The program is compiled ahead of time (ReadyToRun) and is one
+# file beside the window library (raylib) of its system and the data folder; on Windows it is a folder of files
+# instead, which Wine can run too (Wine cannot start a single-file .NET program).
 #
 # Usage: build/package.sh [--out DIR]   (default: artifacts/packages, which git ignores)
 # Runs on Linux x64: the Linux program paints the icons for all of them.
@@ -71,7 +72,7 @@ icon() { echo "$icons/paddock-$1.png"; }
 pack() { dotnet run "$repo/build/PackTool.cs" -- "$@"; }
 pack ico "$work/Paddock.ico" "$(icon 16)" "$(icon 24)" "$(icon 32)" "$(icon 48)" "$(icon 64)" "$(icon 256)"
 pack icns "$work/Paddock.icns" "$(icon 16)" "$(icon 32)" "$(icon 64)" "$(icon 128)" "$(icon 256)" "$(icon 512)"
-publish win-x64 -p:ApplicationIcon="$work/Paddock.ico" & pids+=($!)
+publish win-x64 -p:ApplicationIcon="$work/Paddock.ico" -p:PublishSingleFile=false & pids+=($!)
 for pid in "${pids[@]:1}"; do wait "$pid"; done
 
 # The licence texts of what the program bundles: the .NET runtime (with its own notices), raylib, Raylib-cs,
@@ -110,11 +111,11 @@ licences linux-x64 "$stage/LICENSES"
 normal_modes "$stage" paddock libraylib.so install.sh
 tar -C "$(dirname "$stage")" --owner=0 --group=0 -czf "$base-linux-x64.tar.gz" paddock
 
-# Windows: Paddock/ with Paddock.exe, raylib.dll and the data.
+# Windows: Paddock/ with Paddock.exe, the runtime, raylib.dll and the data.
 stage="$work/stage/win-x64/Paddock"
-mkdir -p "$stage"
-cp "$work/publish/win-x64/paddock.exe" "$stage/Paddock.exe"
-cp -r "$work/publish/win-x64/raylib.dll" "$work/publish/win-x64/data" "$stage/"
+mkdir -p "$(dirname "$stage")"
+cp -r "$work/publish/win-x64" "$stage"
+mv "$stage/paddock.exe" "$stage/Paddock.exe"
 licences win-x64 "$stage/LICENSES"
 normal_modes "$stage" Paddock.exe raylib.dll
 pack zip "$stage" "$base-win-x64.zip"

@@ -67,11 +67,67 @@ public sealed class ReleasePackageTests(VirtualDisplay display) : IDisposable
         using var zip = ZipFile.OpenRead(file);
         var exe = Bytes(zip, "Paddock/Paddock.exe");
         Assert.Equal((0x8664, 2), PeMachineAndSubsystem(exe)); // x64, a windowed program (no console)
-        Assert.True(Contains(exe, Encoding.UTF8.GetBytes(version)), $"the program does not carry the version {version}");
+        // Its version resource, as Windows shows it in the file's properties.
+        Assert.True(Contains(exe, Encoding.Unicode.GetBytes(version)), $"the program does not carry the version {version}");
+        Assert.True(Contains(Bytes(zip, "Paddock/paddock.dll"), Encoding.UTF8.GetBytes(version)), $"the game does not carry the version {version}");
         Assert.True(Contains(exe, LinuxIcon(256)), "the icon is not in the program");
         Assert.Equal(0x8664, PeMachineAndSubsystem(Bytes(zip, "Paddock/raylib.dll")).Machine);
         AssertShippedData(zip, "Paddock/data/");
         AssertLicences(zip, "Paddock/LICENSES/");
+    }
+
+    /// <summary>
+    /// Where Wine is installed (Debian's wine64), the Windows program starts, reads its data and draws. Only the
+    /// demo scene: under Wine 8 the play scene stops with an internal error of the runtime that no Linux or
+    /// macOS run shows.
+    /// </summary>
+    [SkippableFact]
+    public void The_Windows_package_starts_and_draws_under_wine()
+    {
+        var (file, version) = Package("win-x64", ".zip");
+        var wine = new[] { "/usr/bin/wine64", "/usr/lib/wine/wine64" }.FirstOrDefault(File.Exists);
+        Skip.If(wine is null, "Wine test skipped: wine64 is not installed (apt-get install wine64)");
+        ZipFile.ExtractToDirectory(file, Path.Combine(folder, "windows"));
+        var exe = Path.Combine(folder, "windows", "Paddock", "Paddock.exe");
+        var name = display.Require();
+
+        var run = RunWine(wine!, name, exe, "--version");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.Equal(version, run.Output.Trim());
+
+        var demo = Path.Combine(folder, "wine-demo.png");
+        run = RunWine(wine!, name, exe, "--window", "540x960", "--demo", "--screenshot", "Z:" + demo, "--frames", "5", "--seed", "7",
+            "--no-audio", "--data-dir", "Z:" + Path.Combine(folder, "wine-data"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        ScreenshotModeTests.AssertLitDemo(demo);
+    }
+
+    PaddockProcess.Result RunWine(string wine, string displayName, string exe, params string[] args)
+    {
+        var start = new ProcessStartInfo(wine)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment["WINEPREFIX"] = Path.Combine(folder, "wine-prefix");
+        start.Environment["WINEDEBUG"] = "-all";
+        start.Environment["DISPLAY"] = displayName;
+        start.ArgumentList.Add(exe);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(180_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the Windows game did not exit under Wine within three minutes");
+        }
+        // Wine's own server outlives the program for a few seconds; it is stopped before its folder goes.
+        using (var server = Process.Start(new ProcessStartInfo(Path.Combine(Path.GetDirectoryName(wine)!, "wineserver"), "-k")
+               { UseShellExecute = false, Environment = { ["WINEPREFIX"] = start.Environment["WINEPREFIX"] } }))
+            server?.WaitForExit(10_000);
+        return new PaddockProcess.Result(process.ExitCode, output.Result, error.Result);
     }
 
     [SkippableTheory]

@@ -78,8 +78,7 @@ public sealed class ReleasePackageTests(VirtualDisplay display) : IDisposable
 
     /// <summary>
     /// Where Wine is installed (Debian's wine64), the Windows program starts, reads its data and draws. Only the
-    /// demo scene: under Wine 8 the play scene stops with an internal error of the runtime that no Linux or
-    /// macOS run shows.
+    /// demo scene: under Wine 8 the play scene stops with an internal error of the runtime that no Linux run shows.
     /// </summary>
     [SkippableFact]
     public void The_Windows_package_starts_and_draws_under_wine()

@@ -49,10 +49,16 @@ project="$work/src/src/Paddock.Desktop"
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 all_rids="$(IFS=';'; echo "${rids[*]}")"
+# Only the parts of the .NET runtime the game never reaches are left out; the game's own assemblies and the
+# libraries it reads by reflection stay whole (partial trimming), and the stored data keeps its reflection-based
+# JSON. The trimmer's warnings are about that reflection, which the whole assemblies cover.
+trim=(-p:PublishTrimmed=true -p:TrimMode=partial -p:JsonSerializerIsReflectionEnabledByDefault=true
+      -p:SuppressTrimAnalysisWarnings=true)
 common=(-c Release --self-contained -p:RuntimeIdentifiers="\"$all_rids\""
         -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false
+        "${trim[@]}"
         -p:Version="$number" -p:InformationalVersion="$version" -p:IncludeSourceRevisionInInformationalVersion=false)
-dotnet restore "$project" -p:RuntimeIdentifiers="\"$all_rids\"" > "$work/restore.log" 2>&1 \
+dotnet restore "$project" -p:RuntimeIdentifiers="\"$all_rids\"" "${trim[@]}" > "$work/restore.log" 2>&1 \
   || { cat "$work/restore.log"; exit 1; }
 
 publish() { # RID [extra properties...]: the program of one system into $work/publish/RID

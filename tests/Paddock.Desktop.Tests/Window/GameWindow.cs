@@ -64,11 +64,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Starts the game and waits for its window; <paramref name="askSize"/> false lets it choose (or remember) its size.</summary>
     public void Start(bool askSize = true)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         string[] size = askSize ? ["--window", $"{Width}x{Height}"] : [];
-        string[] args = [Path.Combine(AppContext.BaseDirectory, "paddock.dll"), .. size, "--data-dir", DataDir, "--seed", "7"];
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
+        var start = PaddockProcess.StartInfo([.. size, "--data-dir", DataDir, "--seed", "7"]);
         start.Environment["DISPLAY"] = display;
         game = Process.Start(start)!;
         game.OutputDataReceived += (_, e) => { if (e.Data is not null) printed.Enqueue(e.Data); };

@@ -7,18 +7,32 @@ public static class PaddockProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    public static Result Run(string? display, params string[] args)
+    /// <summary>
+    /// How to start the game under test: the build beside the tests, or the program that PADDOCK_EXECUTABLE names
+    /// (an unpacked release package, to run the window tests against it).
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "paddock.dll");
-        Assert.True(File.Exists(dll), $"paddock.dll not found beside the tests at {dll}");
-        var start = new ProcessStartInfo("dotnet")
+        var executable = Environment.GetEnvironmentVariable("PADDOCK_EXECUTABLE");
+        var start = new ProcessStartInfo(string.IsNullOrEmpty(executable) ? "dotnet" : executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(dll);
+        if (string.IsNullOrEmpty(executable))
+        {
+            var dll = Path.Combine(AppContext.BaseDirectory, "paddock.dll");
+            Assert.True(File.Exists(dll), $"paddock.dll not found beside the tests at {dll}");
+            start.ArgumentList.Add(dll);
+        }
         foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
+    }
+
+    public static Result Run(string? display, params string[] args)
+    {
+        var start = StartInfo(args);
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
 

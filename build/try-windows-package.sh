@@ -12,7 +12,9 @@ wine=$(command -v wine64 || echo /usr/lib/wine/wine64)
 [ -x "$wine" ] || { echo "no wine64: apt-get install wine64" >&2; exit 1; }
 
 work=$(mktemp -d)
-export WINEPREFIX="$work/prefix" WINEDEBUG=-all
+# Wine cannot give the .NET runtime its double-mapped code pages (write xor execute): the game would stop with an
+# internal error once it compiles much. Windows itself needs no such setting.
+export WINEPREFIX="$work/prefix" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
 trap '"$(dirname "$wine")/wineserver" -k 2>/dev/null || true; rm -rf "$work"' EXIT
 (cd "$work" && unzip -q "$package")
 

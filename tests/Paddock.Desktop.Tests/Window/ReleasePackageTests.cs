@@ -76,12 +76,9 @@ public sealed class ReleasePackageTests(VirtualDisplay display) : IDisposable
         AssertLicences(zip, "Paddock/LICENSES/");
     }
 
-    /// <summary>
-    /// Where Wine is installed (Debian's wine64), the Windows program starts, reads its data and draws. Only the
-    /// demo scene: under Wine 8 the play scene stops with an internal error of the runtime that no Linux run shows.
-    /// </summary>
+    /// <summary>Where Wine is installed (Debian's wine64), the Windows program starts, reads its data, draws and saves.</summary>
     [SkippableFact]
-    public void The_Windows_package_starts_and_draws_under_wine()
+    public void The_Windows_package_plays_under_wine()
     {
         var (file, version) = Package("win-x64", ".zip");
         var wine = new[] { "/usr/bin/wine64", "/usr/lib/wine/wine64" }.FirstOrDefault(File.Exists);
@@ -99,6 +96,14 @@ public sealed class ReleasePackageTests(VirtualDisplay display) : IDisposable
             "--no-audio", "--data-dir", "Z:" + Path.Combine(folder, "wine-data"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         ScreenshotModeTests.AssertLitDemo(demo);
+
+        var play = Path.Combine(folder, "wine-play.png");
+        var saves = Path.Combine(folder, "wine-saves");
+        run = RunWine(wine!, name, exe, "--window", "540x960", "--screenshot", "Z:" + play, "--frames", "30", "--no-audio",
+            "--data-dir", "Z:" + saves);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.True(new Screenshot(play).DistinctColours() > 500, "the game drew a flat picture under Wine");
+        Assert.True(File.Exists(Path.Combine(saves, "prefs.json")), "the game saved nothing under Wine");
     }
 
     PaddockProcess.Result RunWine(string wine, string displayName, string exe, params string[] args)
@@ -111,6 +116,8 @@ public sealed class ReleasePackageTests(VirtualDisplay display) : IDisposable
         };
         start.Environment["WINEPREFIX"] = Path.Combine(folder, "wine-prefix");
         start.Environment["WINEDEBUG"] = "-all";
+        // Wine cannot give the runtime its double-mapped code pages; Windows itself needs no such setting.
+        start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         start.Environment["DISPLAY"] = displayName;
         start.ArgumentList.Add(exe);
         foreach (var a in args) start.ArgumentList.Add(a);

@@ -1,3 +1,4 @@
+using Paddock.Game.Economy;
 using Paddock.Game.Play;
 using Tarvel.Common;
 
@@ -6,19 +7,30 @@ namespace Paddock.Balance;
 /// <summary>
 /// Sorts every credit of the balance by where it came from, by listening to the game's own events:
 /// a credit followed at once by a collected-coins event is a lap when the amount is what a runner pays,
-/// otherwise a car's tap; a credit with no such event is a reward (the starting coins, a level's reward,
-/// a day's reward). A debit is spending.
+/// otherwise a car's tap; a credit with no such event is a reward: the time away's when the offline
+/// popup is in front as it comes, the day's when the calendar is, otherwise the starting coins or a
+/// level's reward. A debit is spending.
 /// </summary>
 public sealed class CoinLedger
 {
     double balance;
     double pending;
+    Source pendingSource;
+
+    enum Source { Levels, Days, Away }
 
     public double Laps { get; private set; }
     public double Cars { get; private set; }
+    /// <summary>The starting coins and the level-up rewards.</summary>
     public double Rewards { get; private set; }
+    /// <summary>The daily calendar's rewards.</summary>
+    public double Days { get; private set; }
+    /// <summary>What the time away earned (the offline popup).</summary>
+    public double Away { get; private set; }
     public double Spent { get; private set; }
-    public double Earned => Laps + Cars + Rewards;
+    public double Earned => Laps + Cars + Rewards + Days + Away;
+
+    public CoinTotals Snapshot() => new(Laps, Cars, Rewards, Days, Away, Spent);
 
     public void Listen()
     {
@@ -34,7 +46,16 @@ public sealed class CoinLedger
         var delta = now.Value - balance;
         balance = now.Value;
         if (delta < 0) Spent -= delta;
-        else pending = delta;
+        else
+        {
+            pending = delta;
+            pendingSource = StackUI.Instance?.Current switch
+            {
+                OfflineCoinPopup => Source.Away,
+                DailyRewardPopup => Source.Days,
+                _ => Source.Levels,
+            };
+        }
     }
 
     void OnCollected(object? value)
@@ -56,7 +77,12 @@ public sealed class CoinLedger
     /// <summary>Books a credit that no collected-coins event followed as a reward.</summary>
     public void Settle()
     {
-        Rewards += pending;
+        switch (pendingSource)
+        {
+            case Source.Away: Away += pending; break;
+            case Source.Days: Days += pending; break;
+            default: Rewards += pending; break;
+        }
         pending = 0;
     }
 }

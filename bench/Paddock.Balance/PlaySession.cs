@@ -12,9 +12,11 @@ using Tarvel.Common;
 namespace Paddock.Balance;
 
 /// <summary>
-/// A fresh game on the real play scene, headless, kept in memory: an empty store, a seeded random,
-/// the desktop's local videos (loaded at once, of the given length; none for a player who never
-/// watches), and a web clock that nobody answers, so the game never leaves this machine.
+/// A game on the real play scene, headless, kept in memory: a seeded random, the desktop's local
+/// videos (loaded at once, of the given length; none for a player who never watches), and the
+/// simulated wall clock. A first sitting gets an empty store of its own and a web clock that nobody
+/// answers, so the game never leaves this machine; a player who comes back brings its store and its
+/// clock, which then also answers as the web clock.
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
@@ -25,16 +27,25 @@ public sealed class PlaySession : IDisposable
     // The game's sound set, synthesised once for all the sessions of the run (it takes a moment).
     static readonly Lazy<SoundManager> sounds = new(() => SoundManager.Load(DataAsset.PathOf(SoundManager.AssetName)));
 
-    public PlaySession(int seed, bool videos, float videoSeconds, CoinLedger? ledger = null, GameData? saved = null)
+    public PlaySession(int seed, bool videos, float videoSeconds, CoinLedger? ledger = null, GameData? saved = null,
+        Return? comeback = null)
     {
+        Clock = comeback?.Clock ?? new SimulatedClock();
         Videos = new WatchedVideos();
         var services = new GameServices
         {
             AdNetwork = new DesktopAdNetwork(
                 new DesktopAdOptions { LoadAtOnce = true, FailEveryLoad = !videos, VideoSeconds = videoSeconds }, Videos),
             TimeServer = "http://127.0.0.1:9/",
+            Time = Clock,
         };
+        if (comeback is not null)
+        {
+            services.Store = comeback.Store;
+            services.Web = Clock;
+        }
         Host = new HeadlessHost(seed: seed, services: services);
+        Clock.Follow(Host.Scene, comeback?.At ?? SimulatedClock.Origin);
         // The session's own services carry the chosen data and hear the ledger.
         ThemeResource.Use(catalogue);
         RewardSets.Use(rewardSets);
@@ -44,11 +55,37 @@ public sealed class PlaySession : IDisposable
         // A returning player's game, when given; a fresh game (with its tutorial) otherwise.
         saved?.Save();
         DailyRewards.Use(calendarPath is null ? null : StartedCalendar(calendarPath));
+        var left = IPlayerPrefs.GetString(StoredKeys.TIME_OFFLINE_CACHE, "");
+        var asked = Clock.Answered;
         PlayScene.Build(Host.Scene);
         Host.Step(3);
+        if (comeback is not null) AwaitWebClock(left, asked);
     }
 
+    /// <summary>A player in daily sittings: the store it plays on (empty the first day), its clock, and the local time it starts at.</summary>
+    public sealed record Return(IPreferences Store, SimulatedClock Clock, DateTime At);
+
     public HeadlessHost Host { get; }
+    public SimulatedClock Clock { get; }
+
+    /// <summary>
+    /// Steps short frames until the game has had the web clock's answer and taken it in (the request runs
+    /// off the main thread): the stored offline time is rewritten to the answer's time.
+    /// </summary>
+    void AwaitWebClock(string left, int asked)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (IPlayerPrefs.GetString(StoredKeys.TIME_OFFLINE_CACHE, "") == left || Clock.Answered == asked)
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(10))
+                throw new InvalidOperationException("The game did not take in the web clock's answer");
+            Thread.Sleep(1);
+            Host.Step(1);
+        }
+    }
+
+    /// <summary>The window closes: the game hears the quit (and stores the moment of leaving), the store is flushed.</summary>
+    public void Quit() => Host.Quit();
     public WatchedVideos Videos { get; }
 
     /// <summary>Replaces the shipped catalogue, reward sets and calendar by those found in <paramref name="folder"/>.</summary>

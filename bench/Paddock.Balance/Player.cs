@@ -14,8 +14,10 @@ namespace Paddock.Balance;
 /// A greedy player that sees the screen and touches it. Each look at the game either finds the one
 /// thing it does next or nothing; in order: the popup in front, the tutorial's step, a box, a merge
 /// (the highest pair first, calling a runner back when its partner waits on the board), the road (the
-/// best pets run), a coin car, the videos (for a player who watches them), a purchase by the policy,
-/// and, on a full board with no merge and a purchase in reach, deleting the lowest pet.
+/// best pets run), a coin car, the videos (for a player who watches them), the day's reward (for a
+/// player who claims them, when the calendar's badge shows), a purchase by the policy, on a full board
+/// with no merge and a purchase in reach, deleting the lowest pet, and, for the tapper, a tap on a
+/// runner that is not in its burst.
 /// </summary>
 public sealed class Player
 {
@@ -28,6 +30,8 @@ public sealed class Player
     readonly GameObject buyButton;
     readonly GameObject shopButton;
     readonly GameObject speedButton;
+    readonly GameObject calendarButton;
+    readonly GameObject calendarBadge;
 
     public Player(Policy policy, PlaySession session, RunRecord record)
     {
@@ -41,6 +45,9 @@ public sealed class Player
         buyButton = Find<BuyPetMain>(scene).GameObject;
         shopButton = Find<ButtonControl>(scene).shopButton!;
         speedButton = Find<SpeedUpButton>(scene).GameObject;
+        var badge = Find<DailyRewardBadge>(scene);
+        calendarButton = badge.GameObject;
+        calendarBadge = badge.mark!;
         Scene = scene;
     }
 
@@ -54,7 +61,7 @@ public sealed class Player
     static GameData Data => Game.GameData;
     static int LevelCount => ThemeResource.Instance.CurrentTheme.LevelCount;
     static PlayerController Controller => PlayerController.Instance!;
-    bool Watches => policy == Policy.Videos;
+    bool Watches => policy.Watches();
 
     /// <summary>Whether the game is busy by itself (a merge playing out): then the player has nothing to wait for.</summary>
     public static bool Busy => CommandProcess.Instance.HasCommandPrcessing;
@@ -64,8 +71,14 @@ public sealed class Player
     {
         if (Busy || videos.Playing) return null;
         if (StackUI.Instance?.Current is MonoFrame frame)
-            return Kind(frame is ShopPet ? "shop" : "popup", frame is ShopPet ? shopping.InShop(frame, OnBoard() is not null) : Popup(frame));
-        return Kind("tutorial", Tutorial()) ?? OnBoard() ?? Kind("purchase", Purchase()) ?? Kind("delete", Delete());
+            return frame switch
+            {
+                ShopPet => Kind("shop", shopping.InShop(frame, OnBoard() is not null)),
+                DailyRewardPopup => Kind("calendar", InCalendar(frame)),
+                _ => Kind("popup", Popup(frame)),
+            };
+        return Kind("tutorial", Tutorial()) ?? OnBoard() ?? Kind("calendar", Calendar()) ?? Kind("purchase", Purchase())
+            ?? Kind("delete", Delete()) ?? Kind("tap", TapRunner());
     }
 
     /// <summary>What the last action found was, for the trace.</summary>
@@ -109,7 +122,8 @@ public sealed class Player
         var board = string.Concat(Data.board.data.Select(s => $"{(int)s.SquareType}:{s.Value},"));
         var top = StackUI.Instance?.Current;
         var scroll = (top as ShopPet)?.GameObject.GetComponentInChildren<ScrollList>()?.Offset ?? 0;
-        return $"{board}|{top?.GetHashCode()}|{scroll}|{videos.Playing}|{videos.Watched}|{Data.PetRunCount}|{record.Coins.Cars}|{record.Coins.Spent}|{Game.isActiveSpeedUp}";
+        var bursts = Game.petRuns.Count(r => r.IsAlive && r.IsTapRunning);
+        return $"{board}|{top?.GetHashCode()}|{scroll}|{videos.Playing}|{videos.Watched}|{Data.PetRunCount}|{record.Coins.Cars}|{record.Coins.Spent}|{record.Coins.Days}|{Game.isActiveSpeedUp}|{bursts}";
     }
 
     Action? OnBoard() => Kind("box", OpenBox()) ?? Kind("merge", Merge()) ?? Kind("road", Road()) ?? Kind("car", Car()) ?? Kind("video", Video());
@@ -117,7 +131,7 @@ public sealed class Player
     Action? Popup(MonoFrame frame)
     {
         string[] order = Watches
-            ? [RewardTemplates.WatchButton, "Watch", RewardTemplates.CollectButton, RewardTemplates.GreatButton, "ButtonYes", "LaterButton", "Collect"]
+            ? [RewardTemplates.WatchButton, "Watch", "X2Coin", RewardTemplates.CollectButton, RewardTemplates.GreatButton, "ButtonYes", "LaterButton", "Collect"]
             : [RewardTemplates.CollectButton, RewardTemplates.GreatButton, "ButtonYes", "LaterButton", "Collect", RewardTemplates.CloseButton, "Close"];
         var buttons = frame.GameObject.GetComponentsInChildren<RippleButton>()
             .Where(b => b.GameObject.ActiveInHierarchy && b.interactable).ToList();
@@ -210,7 +224,7 @@ public sealed class Player
     Action? Purchase()
     {
         if (Data.BoardFull) return null;
-        if (policy == Policy.Button || !shopButton.ActiveInHierarchy)
+        if (!policy.Shops() || !shopButton.ActiveInHierarchy)
             return shopping.ButtonAffordable(buyButton) ? () => touches.Tap(buyButton) : null;
         return shopping.WorthOpening() ? () => touches.Tap(shopButton) : null;
     }
@@ -219,7 +233,7 @@ public sealed class Player
     Action? Delete()
     {
         if (!Data.BoardFull || Controller.LockMove) return null;
-        var wanted = policy == Policy.Button || !shopButton.ActiveInHierarchy ? Shopping.ButtonOffer : shopping.BestRow()?.Level;
+        var wanted = !policy.Shops() || !shopButton.ActiveInHierarchy ? Shopping.ButtonOffer : shopping.WantedRow()?.Level;
         if (wanted is not { } level || !Shopping.Affordable(level)) return null;
         // A pet below the wanted level goes first; with none, the lowest above it (never one of that level:
         // buying it back would change nothing).
@@ -227,5 +241,31 @@ public sealed class Player
         var lowest = pets.Where(v => v.Square!.Value < level).MinBy(v => v.Square!.Value) ?? pets.MinBy(v => v.Square!.Value);
         if (lowest is null) return null;
         return () => touches.Drag(touches.Square(lowest), touches.House);
+    }
+
+    /// <summary>The calendar opens when its badge says today's reward waits.</summary>
+    Action? Calendar()
+    {
+        if (!policy.ClaimsDays() || !calendarButton.ActiveInHierarchy || !calendarBadge.ActiveInHierarchy) return null;
+        return () => touches.Tap(calendarButton);
+    }
+
+    /// <summary>In the calendar: the day shown in red is tapped; with none, the calendar closes.</summary>
+    Action? InCalendar(MonoFrame frame)
+    {
+        var today = frame.GameObject.GetComponentsInChildren<DailyRewardItem>()
+            .FirstOrDefault(d => d.GameObject.ActiveInHierarchy && d.image?.Color == DailyRewardItem.ActiveColor);
+        if (today is not null) return () => touches.Tap(today.GameObject);
+        var close = frame.GameObject.GetComponentsInChildren<RippleButton>().FirstOrDefault(b => b.GameObject.Name == "Close");
+        return close is null ? null : () => touches.Tap(close.GameObject);
+    }
+
+    /// <summary>A runner not in its burst is tapped where it is drawn, whenever the tapper has nothing else to do.</summary>
+    Action? TapRunner()
+    {
+        if (policy != Policy.Tapper) return null;
+        var runner = Game.petRuns.FirstOrDefault(r => r.IsAlive && !r.IsTapRunning);
+        if (runner is null) return null;
+        return () => touches.Tap(touches.ScreenOf(runner.Transform.Position + new System.Numerics.Vector3(0, 0.3f, 0)));
     }
 }

@@ -22,9 +22,14 @@ public sealed class RunRecord(Policy policy, int seed)
     public int Fruitless { get; set; }
     public Dictionary<string, int> ActionsByKind { get; } = new();
     public CoinLedger Coins { get; } = new();
+    /// <summary>The daily player's days, in order; empty for a player of one sitting.</summary>
+    public List<DayRecord> Days { get; } = new();
 
     /// <summary>Samples over time: seconds, best pet level, log10 of the balance.</summary>
     public List<(double Time, int PetLevel, double LogCoins)> Samples { get; } = new();
+
+    /// <summary>The player level reached last (1 before any).</summary>
+    public int PlayerLevel => Math.Max(1, Array.FindLastIndex(PlayerLevelAt, t => !double.IsNaN(t)));
 
     public int TopPetLevel
     {

@@ -9,6 +9,9 @@ public sealed class SimulationOptions
     public List<int> Seeds { get; } = new();
     /// <summary>Game time each policy and seed plays, in seconds.</summary>
     public double Seconds { get; set; } = 2 * 3600;
+    /// <summary>Days the daily player comes back for, and the game time of each day's sitting.</summary>
+    public int Days { get; set; } = Simulator.DailyDays;
+    public double DailySeconds { get; set; } = Simulator.DailySitting;
     /// <summary>Seconds between the moment something can be done and the player doing it.</summary>
     public float Reaction { get; set; } = 1f;
     /// <summary>Length of a rewarded video, in seconds of game time.</summary>
@@ -25,8 +28,8 @@ public sealed class SimulationOptions
     public bool Trace { get; set; }
 
     public const string Usage =
-        "usage: Paddock.Balance [--policy button,shop,videos] [--seeds 1,2,3] [--hours H] [--reaction S]\n" +
-        "                       [--video S] [--frame S] [--plot FILE|none] [--table FILE] [--data DIR] [--trace]";
+        "usage: Paddock.Balance [--policy button,shop,videos,discount,tapper,calendar,daily] [--seeds 1,2,3] [--hours H]\n" +
+        "                       [--days D] [--reaction S] [--video S] [--frame S] [--plot FILE|none] [--table FILE] [--data DIR] [--trace]";
 
     /// <summary>Reads the command line; null with a message on a bad value.</summary>
     public static SimulationOptions? Parse(string[] args, out string? error)
@@ -57,6 +60,7 @@ public sealed class SimulationOptions
                 "--policy" => ParseList(value, options.Policies, (string s, out Policy p) => PolicyNames.TryParse(s, out p)),
                 "--seeds" => ParseList(value, options.Seeds, (string s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n)),
                 "--hours" => Positive(value, h => options.Seconds = h * 3600),
+                "--days" => Positive(value, d => options.Days = (int)Math.Ceiling(d)),
                 "--reaction" => NotNegative(value, s => options.Reaction = (float)s),
                 "--video" => NotNegative(value, s => options.VideoSeconds = (float)s),
                 "--frame" => Positive(value, s => options.Frame = (float)Math.Min(s, 1)),

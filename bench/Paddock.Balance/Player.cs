@@ -264,8 +264,9 @@ public sealed class Player
     Action? TapRunner()
     {
         if (policy != Policy.Tapper) return null;
-        var runner = Game.petRuns.FirstOrDefault(r => r.IsAlive && !r.IsTapRunning);
-        if (runner is null) return null;
-        return () => touches.Tap(touches.ScreenOf(runner.Transform.Position + new System.Numerics.Vector3(0, 0.3f, 0)));
+        foreach (var runner in Game.petRuns)
+            if (runner.IsAlive && !runner.IsTapRunning && touches.Runner(runner) is { } point)
+                return () => touches.Tap(point);
+        return null;
     }
 }

@@ -27,7 +27,7 @@ Console.WriteLine(table);
 if (options.TablePath is { } tablePath) File.WriteAllText(tablePath, table);
 if (options.PlotPath is { } plotPath)
 {
-    ProgressPlot.Write(runs, plotPath);
+    ProgressPlot.Write(runs, plotPath, options.DailySeconds);
     Console.Error.WriteLine($"plot written to {plotPath}");
 }
 return 0;

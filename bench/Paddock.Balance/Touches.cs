@@ -59,6 +59,25 @@ public sealed class Touches(HeadlessHost host)
         return null;
     }
 
+    static readonly float[] runnerLifts = [0.3f, 0.6f, 0.1f];
+
+    /// <summary>
+    /// Where to touch a runner so that the game's tap finds it: the first point of its body that the tap's
+    /// ray hits it at, clear of the interface; none while no such point is (behind the heads-up display).
+    /// </summary>
+    public Vector2? Runner(PetRun runner)
+    {
+        foreach (var lift in runnerLifts)
+        {
+            var point = ScreenOf(runner.Transform.Position + new Vector3(0, lift, 0));
+            if (host.Scene.Interface.IsPointerOverInterface(point)) continue;
+            host.Scene.Physics.RaycastAll(Camera.ScreenPointToRay(point), float.PositiveInfinity, LayerMask.All, hits);
+            foreach (var hit in hits)
+                if (hit.Collider.GetComponent<PetRun>() == runner) return point;
+        }
+        return null;
+    }
+
     public Vector2 Start => ScreenOf(PlayTuning.StartAreaCenter + new Vector3(0, 0.3f, 0));
 
     public Vector2 House => ScreenOf(host.Scene.FindFirst<PetHome>()!.Transform.Position + new Vector3(0, 0.4f, 0));

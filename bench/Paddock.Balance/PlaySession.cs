@@ -38,6 +38,7 @@ public sealed class PlaySession : IDisposable
                 new DesktopAdOptions { LoadAtOnce = true, FailEveryLoad = !videos, VideoSeconds = videoSeconds }, Videos),
             TimeServer = "http://127.0.0.1:9/",
             Time = Clock,
+            MobileAnalytics = Events,
         };
         if (comeback is not null)
         {
@@ -67,6 +68,8 @@ public sealed class PlaySession : IDisposable
 
     public HeadlessHost Host { get; }
     public SimulatedClock Clock { get; }
+    /// <summary>The analytics events the game logged, counted by name.</summary>
+    public CountedEvents Events { get; } = new();
 
     /// <summary>
     /// Steps short frames until the game has had the web clock's answer and taken it in (the request runs
@@ -139,4 +142,16 @@ public sealed class WatchedVideos : IRewardedVideoPresenter
             onClosed();
         });
     }
+}
+
+/// <summary>The game's analytics events, counted by name ("Discount", "Get_Pet_Free", "Buy_pet_3" ...).</summary>
+public sealed class CountedEvents : IMobileAnalytics
+{
+    public Dictionary<string, int> Counts { get; } = new();
+
+    public int this[string name] => Counts.GetValueOrDefault(name);
+
+    public void LogEvent(string name) => Counts[name] = this[name] + 1;
+
+    public void LogEvent(string name, string parameterName, string value) => LogEvent(name);
 }

@@ -10,7 +10,6 @@ public static class ProgressPlot
     public static void Write(IReadOnlyList<RunRecord> runs, string path, double dailySeconds = Simulator.DailySitting)
     {
         var plot = new ScottPlot.Plot();
-        plot.Title("Pace of the game");
         plot.XLabel("minutes of play");
         plot.YLabel("best pet level");
         plot.Axes.Right.Label.Text = "log10 of the coins";
@@ -43,7 +42,7 @@ public static class ProgressPlot
             {
                 level.Axes.XAxis = plot.Axes.Top;
                 balance.Axes.XAxis = plot.Axes.Top;
-                plot.Axes.Top.Label.Text = $"days of the daily player ({dailySeconds / 60:0} minutes of play a day)";
+                plot.Axes.Top.Label.Text = $"days played by the daily player ({dailySeconds / 60:0} minutes a day)";
             }
         }
         plot.ShowLegend(ScottPlot.Alignment.LowerRight);

@@ -161,12 +161,18 @@ public static class Report
 
     static string TopBetween(double first, double last, double fromHours, double toHours, SimulationOptions options)
     {
-        if (double.IsInfinity(last))
-            return options.Seconds >= toHours * 3600
-                ? $"top pet level not reached by every seed in {Clock(options.Seconds)} (between {fromHours}:00:00 and {toHours}:00:00): NOT met"
-                : TopNotBefore(first, fromHours, options) + $" (play {toHours} hours to judge the latest seed)";
-        var met = first >= fromHours * 3600 && last <= toHours * 3600;
-        return $"top pet level at {Clock(first)} to {Clock(last)} (between {fromHours}:00:00 and {toHours}:00:00): {(met ? "met" : "NOT met")}";
+        var range = $"between {fromHours}:00:00 and {toHours}:00:00";
+        if (!double.IsInfinity(last))
+        {
+            var met = first >= fromHours * 3600 && last <= toHours * 3600;
+            return $"top pet level at {Clock(first)} to {Clock(last)} ({range}): {(met ? "met" : "NOT met")}";
+        }
+        if (options.Seconds >= toHours * 3600)
+            return $"top pet level not reached by every seed in {Clock(options.Seconds)} ({range}): NOT met";
+        var early = !double.IsInfinity(first) && first < fromHours * 3600;
+        var reached = double.IsInfinity(first) ? "not reached" : $"first reached at {Clock(first)}";
+        return $"top pet level {reached} in {Clock(options.Seconds)} ({range}): "
+            + (early ? "NOT met" : $"play {toHours} hours to judge it");
     }
 
     static string TopNotBefore(double reached, double hours, SimulationOptions options)

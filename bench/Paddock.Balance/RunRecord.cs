@@ -22,6 +22,13 @@ public sealed class RunRecord(Policy policy, int seed)
     public int Fruitless { get; set; }
     public Dictionary<string, int> ActionsByKind { get; } = new();
     public CoinLedger Coins { get; } = new();
+    /// <summary>The game's analytics events over the whole run, by name.</summary>
+    public Dictionary<string, int> Events { get; } = new();
+
+    public void AddEvents(CountedEvents events)
+    {
+        foreach (var (name, count) in events.Counts) Events[name] = Events.GetValueOrDefault(name) + count;
+    }
     /// <summary>The daily player's days, in order; empty for a player of one sitting.</summary>
     public List<DayRecord> Days { get; } = new();
 

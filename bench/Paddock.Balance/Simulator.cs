@@ -28,6 +28,7 @@ public static class Simulator
             using var session = new PlaySession(seed, policy.Watches(), options.VideoSeconds, record.Coins);
             Sit(session, record, options, options.Seconds);
             record.Videos = session.Videos.Watched;
+            record.AddEvents(session.Events);
         }
         record.Coins.Settle();
         return record;
@@ -53,6 +54,7 @@ public static class Simulator
             {
                 Sit(session, record, options, options.DailySeconds);
                 record.Videos += session.Videos.Watched;
+                record.AddEvents(session.Events);
                 session.Quit();
             }
             record.Coins.Settle();

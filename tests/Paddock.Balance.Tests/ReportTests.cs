@@ -35,6 +35,22 @@ public class ReportTests
         Assert.Equal(600, run.LongestWaitForPetLevel(4, 4));
     }
 
+    static DayRecord Day(int day, int before, int after) => new(day, before, after, 1, 1, default);
+
+    [Fact]
+    public void The_daily_targets_count_the_days_in_a_row_without_a_new_pet_level_before_the_top()
+    {
+        var run = new RunRecord(Policy.Daily, 1);
+        // Days 2 to 4 bring nothing new; the days after the top (day 6 on) do not count.
+        run.Days.AddRange([Day(1, 0, 12), Day(2, 12, 12), Day(3, 12, 12), Day(4, 12, 12), Day(5, 12, 32), Day(6, 32, 32), Day(7, 32, 32), Day(8, 32, 32), Day(9, 32, 32)]);
+        run.PetLevelAt[32] = 5 * 1200;
+
+        Assert.Equal(3, Report.LongestDryRun(run));
+        var line = Report.Targets([run], new SimulationOptions { Days = 9 }).Single(l => l.StartsWith("(f)"));
+        Assert.Contains("top pet level on day 5 (not before day 25): NOT met", line);
+        Assert.Contains("before the top 3 (≤ 2): NOT met", line);
+    }
+
     [Fact]
     public void The_plot_is_a_png()
     {
@@ -77,9 +93,10 @@ public class OptionTests
     [Fact]
     public void Values_are_read()
     {
-        var options = SimulationOptions.Parse(["--policy", "shop,videos", "--seeds", "4,5", "--hours", "0.5", "--video", "30", "--plot", "none"], out _)!;
+        var options = SimulationOptions.Parse(["--policy", "shop,videos,daily", "--seeds", "4,5", "--hours", "0.5", "--video", "30", "--plot", "none", "--days", "12"], out _)!;
 
-        Assert.Equal([Policy.Shop, Policy.Videos], options.Policies);
+        Assert.Equal([Policy.Shop, Policy.Videos, Policy.Daily], options.Policies);
+        Assert.Equal(12, options.Days);
         Assert.Equal([4, 5], options.Seeds);
         Assert.Equal(1800, options.Seconds);
         Assert.Equal(30f, options.VideoSeconds);

@@ -12,6 +12,9 @@ public class SimulatorTests
     [InlineData(Policy.Button)]
     [InlineData(Policy.Shop)]
     [InlineData(Policy.Videos)]
+    [InlineData(Policy.Discount)]
+    [InlineData(Policy.Tapper)]
+    [InlineData(Policy.Calendar)]
     public void Every_player_gets_through_the_tutorial_and_climbs(Policy policy)
     {
         var run = Play(policy, minutes: 4);
@@ -20,7 +23,7 @@ public class SimulatorTests
         Assert.True(run.TopPetLevel >= 5, $"pet level {run.TopPetLevel} after 4 minutes");
         Assert.False(double.IsNaN(run.PlayerLevelAt[2]));
         Assert.InRange(run.LongestIdle, 0, 60);
-        Assert.Equal(policy == Policy.Videos, run.Videos > 0);
+        Assert.Equal(policy.Watches(), run.Videos > 0);
         Assert.True(run.Purchases > 2);
     }
 
@@ -35,6 +38,32 @@ public class SimulatorTests
         Assert.True(coins.Spent > 0);
         // What is left is what was earned less what was spent.
         Assert.Equal(Paddock.Game.Model.Settings.Coin.Value, coins.Earned - coins.Spent, 6);
+    }
+
+    [Fact]
+    public void The_tapper_taps_runners_into_their_burst_when_nothing_else_is_to_do()
+    {
+        var run = Play(Policy.Tapper, minutes: 4);
+
+        var taps = run.ActionsByKind.GetValueOrDefault("tap");
+        Assert.True(taps > 20, $"{taps} taps");
+        // A tap that started no burst changed nothing the player can see.
+        Assert.True(run.Fruitless < taps / 5, $"{run.Fruitless} of {taps} taps did nothing");
+        Assert.Equal(0, Play(Policy.Shop, minutes: 4).ActionsByKind.GetValueOrDefault("tap"));
+    }
+
+    [Fact]
+    public void The_discount_player_takes_the_discounts_and_the_free_pets_the_video_player_mostly_leaves()
+    {
+        var discount = Play(Policy.Discount, minutes: 10);
+        var videos = Play(Policy.Videos, minutes: 10);
+
+        Assert.True(discount.TopPetLevel >= 7, $"pet level {discount.TopPetLevel}");
+        int Count(RunRecord run, string name) => run.Events.GetValueOrDefault(name);
+        Assert.True(Count(discount, "Discount") > 5, $"{Count(discount, "Discount")} discounts");
+        Assert.True(Count(discount, "Get_Pet_Free") > 0);
+        // The video player takes a discount only when its best row happens to carry it.
+        Assert.True(Count(discount, "Discount") > Count(videos, "Discount"), $"{Count(discount, "Discount")} vs {Count(videos, "Discount")}");
     }
 
     [Fact]

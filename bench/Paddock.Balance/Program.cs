@@ -19,7 +19,7 @@ foreach (var policy in options.Policies)
         var watch = Stopwatch.StartNew();
         var run = Simulator.Play(policy, seed, options);
         runs.Add(run);
-        Console.Error.WriteLine($"{policy.Name()} seed {seed}: {Report.Clock(run.Seconds)} of play in {watch.Elapsed.TotalSeconds:0.0} s, pet level {run.TopPetLevel}, {run.Fruitless} actions without effect, actions {string.Join(" ", run.ActionsByKind.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value}"))}");
+        Console.Error.WriteLine($"{policy.Name()} seed {seed}: {Report.Clock(run.Seconds)} of play in {watch.Elapsed.TotalSeconds:0.0} s, pet level {run.TopPetLevel}, {run.Videos} videos, {run.Fruitless} actions without effect, actions {string.Join(" ", run.ActionsByKind.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value}"))}, events {string.Join(" ", run.Events.Where(e => !e.Key.StartsWith("Buy_pet_")).OrderBy(e => e.Key).Select(e => $"{e.Key} {e.Value}"))}");
     }
 
 var table = Report.Markdown(runs, options);

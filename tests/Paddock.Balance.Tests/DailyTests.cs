@@ -16,7 +16,8 @@ public class DailyTests
         Assert.Equal([1, 2, 3], run.Days.Select(d => d.Day));
         // The game carries over: each day starts where the last one ended.
         Assert.All(run.Days.Skip(1).Zip(run.Days), p => Assert.Equal(p.Second.TopPetAfter, p.First.TopPetBefore));
-        Assert.Equal(9 * 60, run.Seconds, 0);
+        // Three sittings of three minutes (the last action of each may run a little over).
+        Assert.InRange(run.Seconds, 9 * 60, 9 * 60 + 10);
         // The first day has no time away; the others are paid for nearly a whole day by the offline earnings.
         Assert.Equal(0, run.Days[0].Coins.Away);
         Assert.All(run.Days.Skip(1), d => Assert.True(d.Coins.Away > 0, $"day {d.Day} paid nothing for the time away"));

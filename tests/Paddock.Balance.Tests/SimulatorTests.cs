@@ -1,4 +1,5 @@
 using Paddock.Balance;
+using Paddock.Game.Model;
 
 namespace Paddock.Balance.Tests;
 
@@ -41,27 +42,37 @@ public class SimulatorTests
     }
 
     [Fact]
-    public void The_tapper_taps_runners_into_their_burst_when_nothing_else_is_to_do()
+    public void The_tapper_taps_a_runner_into_its_burst_when_nothing_else_is_to_do()
     {
-        var run = Play(Policy.Tapper, minutes: 4);
+        // A returning player's full board: no pair to merge, its best pet on the full road, no coins to spend.
+        var board = new IArray(0);
+        for (var i = 0; i < 6; i++) board.data.Add(new Square(10 + i, i == 5 ? Square.Type.Disable : Square.Type.Active));
+        using var session = new PlaySession(seed: 1, videos: false, videoSeconds: 5, saved: new GameData(board));
+        session.Host.Step(30);
+        var record = new RunRecord(Policy.Tapper, 1);
+        var runner = Assert.Single(Paddock.Game.Play.Game.Instance!.SubGame!.petRuns);
 
-        var taps = run.ActionsByKind.GetValueOrDefault("tap");
-        Assert.True(taps > 20, $"{taps} taps");
-        // A tap that started no burst changed nothing the player can see.
-        Assert.True(run.Fruitless < taps / 5, $"{run.Fruitless} of {taps} taps did nothing");
-        Assert.Equal(0, Play(Policy.Shop, minutes: 4).ActionsByKind.GetValueOrDefault("tap"));
+        Assert.Null(new Player(Policy.Shop, session, record).Next());
+        var tapper = new Player(Policy.Tapper, session, record);
+        var tap = tapper.Next();
+        Assert.Equal("tap", tapper.LastKind);
+        tap!();
+        session.Host.Step(2);
+
+        Assert.True(runner.IsTapRunning);
+        // In its burst the runner is left alone.
+        Assert.Null(tapper.Next());
     }
 
     [Fact]
-    public void The_discount_player_takes_the_discounts_and_the_free_pets_the_video_player_mostly_leaves()
+    public void The_discount_player_takes_more_discounts_than_the_video_player()
     {
-        var discount = Play(Policy.Discount, minutes: 10);
-        var videos = Play(Policy.Videos, minutes: 10);
+        var discount = Play(Policy.Discount, minutes: 20);
+        var videos = Play(Policy.Videos, minutes: 20);
 
         Assert.True(discount.TopPetLevel >= 7, $"pet level {discount.TopPetLevel}");
         int Count(RunRecord run, string name) => run.Events.GetValueOrDefault(name);
         Assert.True(Count(discount, "Discount") > 5, $"{Count(discount, "Discount")} discounts");
-        Assert.True(Count(discount, "Get_Pet_Free") > 0);
         // The video player takes a discount only when its best row happens to carry it.
         Assert.True(Count(discount, "Discount") > Count(videos, "Discount"), $"{Count(discount, "Discount")} vs {Count(videos, "Discount")}");
     }

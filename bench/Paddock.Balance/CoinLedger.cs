@@ -32,6 +32,10 @@ public sealed class CoinLedger
 
     public CoinTotals Snapshot() => new(Laps, Cars, Rewards, Days, Away, Spent);
 
+    /// <summary>Takes the totals of a run played elsewhere (read back from a file).</summary>
+    public void Restore(CoinTotals totals) =>
+        (Laps, Cars, Rewards, Days, Away, Spent) = (totals.Laps, totals.Cars, totals.Rewards, totals.Days, totals.Away, totals.Spent);
+
     public void Listen()
     {
         var events = EventDispatcher.Instance;

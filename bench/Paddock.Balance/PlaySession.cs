@@ -72,8 +72,8 @@ public sealed class PlaySession : IDisposable
     public CountedEvents Events { get; } = new();
 
     /// <summary>
-    /// Steps short frames until the game has had the web clock's answer and taken it in (the request runs
-    /// off the main thread): the stored offline time is rewritten to the answer's time.
+    /// Steps frames of no length until the game has had the web clock's answer and taken it in (the request
+    /// runs off the main thread): the stored offline time is rewritten to the answer's time.
     /// </summary>
     void AwaitWebClock(string left, int asked)
     {
@@ -82,8 +82,9 @@ public sealed class PlaySession : IDisposable
         {
             if (watch.Elapsed > TimeSpan.FromSeconds(10))
                 throw new InvalidOperationException("The game did not take in the web clock's answer");
+            // Frames of no length: however long the answer takes to come, the game's time is the same.
             Thread.Sleep(1);
-            Host.Step(1);
+            Host.Step(1, 0f);
         }
     }
 

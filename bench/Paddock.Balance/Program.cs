@@ -12,15 +12,25 @@ if (options is null)
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 PlaySession.UseData(options.DataFolder);
 
-var runs = new List<RunRecord>();
-foreach (var policy in options.Policies)
-    foreach (var seed in options.Seeds)
+List<RunRecord> runs;
+if (options.Jobs > 1 && options.Policies.Count > 1) runs = PlayerProcesses.Play(options);
+else
+{
+    runs = new List<RunRecord>();
+    foreach (var policy in options.Policies)
+        foreach (var seed in options.Seeds)
+        {
+            var watch = Stopwatch.StartNew();
+            var run = Simulator.Play(policy, seed, options);
+            runs.Add(run);
+            Console.Error.WriteLine($"{policy.Name()} seed {seed}: {Report.Clock(run.Seconds)} of play in {watch.Elapsed.TotalSeconds:0.0} s, pet level {run.TopPetLevel}, {run.Videos} videos, {run.Fruitless} actions without effect, actions {string.Join(" ", run.ActionsByKind.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value}"))}, events {string.Join(" ", run.Events.Where(e => !e.Key.StartsWith("Buy_pet_")).OrderBy(e => e.Key).Select(e => $"{e.Key} {e.Value}"))}");
+        }
+    if (options.RunsPath is { } runsPath)
     {
-        var watch = Stopwatch.StartNew();
-        var run = Simulator.Play(policy, seed, options);
-        runs.Add(run);
-        Console.Error.WriteLine($"{policy.Name()} seed {seed}: {Report.Clock(run.Seconds)} of play in {watch.Elapsed.TotalSeconds:0.0} s, pet level {run.TopPetLevel}, {run.Videos} videos, {run.Fruitless} actions without effect, actions {string.Join(" ", run.ActionsByKind.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value}"))}, events {string.Join(" ", run.Events.Where(e => !e.Key.StartsWith("Buy_pet_")).OrderBy(e => e.Key).Select(e => $"{e.Key} {e.Value}"))}");
+        RunFile.Write(runs, runsPath);
+        return 0;
     }
+}
 
 var table = Report.Markdown(runs, options);
 Console.WriteLine(table);

@@ -26,10 +26,29 @@ public sealed class SimulationOptions
     public string? TablePath { get; set; }
     /// <summary>Prints the board every few minutes of play, to see what a player does.</summary>
     public bool Trace { get; set; }
+    /// <summary>How many players are simulated at once, each in a process of its own (the game runs one at a time per process).</summary>
+    public int Jobs { get; set; } = Environment.ProcessorCount;
+    /// <summary>Where a process playing for another writes its runs instead of a report.</summary>
+    public string? RunsPath { get; set; }
+
+    /// <summary>The command line that plays <paramref name="policy"/> alone with these options and writes its runs to <paramref name="runsPath"/>.</summary>
+    public List<string> ArgumentsFor(Policy policy, string runsPath)
+    {
+        string N(double v) => v.ToString("R", CultureInfo.InvariantCulture);
+        var list = new List<string>
+        {
+            "--policy", policy.Name(), "--seeds", string.Join(",", Seeds), "--hours", N(Seconds / 3600), "--days", Days.ToString(CultureInfo.InvariantCulture),
+            "--reaction", N(Reaction), "--video", N(VideoSeconds), "--frame", N(Frame), "--plot", "none", "--jobs", "1", "--runs", runsPath,
+        };
+        if (DataFolder is not null) list.AddRange(["--data", DataFolder]);
+        if (Trace) list.Add("--trace");
+        return list;
+    }
 
     public const string Usage =
         "usage: Paddock.Balance [--policy button,shop,videos,discount,tapper,calendar,daily] [--seeds 1,2,3] [--hours H]\n" +
-        "                       [--days D] [--reaction S] [--video S] [--frame S] [--plot FILE|none] [--table FILE] [--data DIR] [--trace]";
+        "                       [--days D] [--reaction S] [--video S] [--frame S] [--plot FILE|none] [--table FILE] [--data DIR]\n" +
+        "                       [--jobs N] [--trace]";
 
     /// <summary>Reads the command line; null with a message on a bad value.</summary>
     public static SimulationOptions? Parse(string[] args, out string? error)
@@ -67,6 +86,8 @@ public sealed class SimulationOptions
                 "--plot" => Set(() => options.PlotPath = value == "none" ? null : value),
                 "--table" => Set(() => options.TablePath = value),
                 "--data" => Set(() => options.DataFolder = value),
+                "--jobs" => Positive(value, n => options.Jobs = (int)n),
+                "--runs" => Set(() => options.RunsPath = value),
                 _ => false,
             };
             if (!ok)

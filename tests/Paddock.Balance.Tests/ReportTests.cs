@@ -52,6 +52,36 @@ public class ReportTests
     }
 
     [Fact]
+    public void A_run_written_by_a_player_process_reads_back_as_it_was()
+    {
+        var run = new RunRecord(Policy.Daily, 2) { Seconds = 2400, FirstMergeAt = 4, Videos = 3, Fruitless = 1 };
+        run.PetLevelAt[1] = 0;
+        run.PetLevelAt[2] = 4;
+        run.ActionsByKind["merge"] = 7;
+        run.Events["Discount"] = 2;
+        run.Days.Add(new DayRecord(1, 0, 12, 1, 8, new CoinTotals(10, 2, 3, 500, 0, 9)));
+        run.Samples.Add((10, 2, 3.5));
+        var path = Path.Combine(Path.GetTempPath(), $"runs-{Guid.NewGuid():N}.json");
+        try
+        {
+            RunFile.Write([run], path);
+            var back = Assert.Single(RunFile.Read(path));
+
+            Assert.Equal((Policy.Daily, 2, 2400.0, 4.0, 3, 1), (back.Policy, back.Seed, back.Seconds, back.FirstMergeAt, back.Videos, back.Fruitless));
+            Assert.Equal(run.PetLevelAt, back.PetLevelAt);
+            Assert.True(double.IsNaN(back.PetLevelAt[3]));
+            Assert.Equal(7, back.ActionsByKind["merge"]);
+            Assert.Equal(2, back.Events["Discount"]);
+            Assert.Equal(run.Days, back.Days);
+            Assert.Equal(run.Samples, back.Samples);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void The_plot_is_a_png()
     {
         var run = new RunRecord(Policy.Button, 1) { Seconds = 20 };

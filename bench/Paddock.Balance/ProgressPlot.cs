@@ -42,7 +42,8 @@ public static class ProgressPlot
             {
                 level.Axes.XAxis = plot.Axes.Top;
                 balance.Axes.XAxis = plot.Axes.Top;
-                plot.Axes.Top.Label.Text = $"days played by the daily player ({dailySeconds / 60:0} minutes a day)";
+                // The title names the top axis: a label of its own would be cut off at the picture's edge.
+                plot.Title($"top axis: days of the daily player ({dailySeconds / 60:0} minutes a day)");
             }
         }
         plot.ShowLegend(ScottPlot.Alignment.LowerRight);

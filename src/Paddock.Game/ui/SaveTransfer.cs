@@ -48,9 +48,9 @@ public static class SaveTransfer
     /// Ends this play and starts again on <paramref name="values"/>: the scene is taken down first (so whatever
     /// it stores on the way out lands in the save that is kept), then the save is replaced, then the scene is
     /// built again on it. <paramref name="reloaded"/> runs once, in the first frame of the new play, with
-    /// the kept copy's path (none when there was nothing to keep).
+    /// what the import did (whether the save was replaced, and the kept copy's path).
     /// </summary>
-    public static void ImportAndReload(Scene scene, IReadOnlyDictionary<string, object> values, Action<string?>? reloaded = null)
+    public static void ImportAndReload(Scene scene, IReadOnlyDictionary<string, object> values, Action<ImportOutcome>? reloaded = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var build = scene.Builder;
@@ -58,18 +58,21 @@ public static class SaveTransfer
         scene.Builder = s =>
         {
             s.Builder = build;
-            var kept = Import(values);
+            var outcome = Import(values);
             build?.Invoke(s);
-            if (reloaded is not null) s.Dispatcher.Enqueue(() => reloaded(kept));
+            if (reloaded is not null) s.Dispatcher.Enqueue(() => reloaded(outcome));
         };
         scene.Reload();
     }
 
+    /// <summary>What an import did: whether the save was replaced, and where the game it replaced is kept (none when there was nothing to keep).</summary>
+    public readonly record struct ImportOutcome(bool Replaced, string? Kept);
+
     /// <summary>
-    /// Replaces the save with <paramref name="values"/> (already read by <see cref="SaveText.TryRead"/>); answers the kept copy's path.
-    /// When the new save cannot be written (a full disk) nothing changes and the log says so.
+    /// Replaces the save with <paramref name="values"/> (already read by <see cref="SaveText.TryRead"/>).
+    /// When the new save cannot be written (a full disk) nothing changes, the log says so and the outcome is not replaced.
     /// </summary>
-    public static string? Import(IReadOnlyDictionary<string, object> values)
+    public static ImportOutcome Import(IReadOnlyDictionary<string, object> values)
     {
         var store = Store ?? throw new InvalidOperationException("The store cannot be replaced.");
         StatisticsTracker.Instance?.Flush();
@@ -82,10 +85,10 @@ public static class SaveTransfer
         {
             // A full disk: the store put everything back as it was, so the game goes on with the old save.
             Log.Error($"The save was not replaced: {e.Message}");
-            return null;
+            return new ImportOutcome(false, null);
         }
         // The calendar is read once per run; the imported one must be read again.
         DailyRewards.Use(null);
-        return kept;
+        return new ImportOutcome(true, kept);
     }
 }

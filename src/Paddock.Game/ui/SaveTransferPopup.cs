@@ -16,7 +16,7 @@ namespace Paddock.Game.UI;
 ///   changes nothing and says why; a good one asks first (what it holds, and that the current game is
 ///   kept), and only "Import" replaces the save and restarts the play on it;
 /// - once the play has started again on the imported save, it says so, once: what the save holds and
-///   where the game it replaced is kept.
+///   where the game it replaced is kept; when the new save could not be written, it says that instead.
 /// </summary>
 public sealed class SaveTransferPopup : MonoFrame
 {
@@ -24,6 +24,7 @@ public sealed class SaveTransferPopup : MonoFrame
     public const string RefusedTitle = "Import refused";
     public const string ConfirmTitle = "Import this save?";
     public const string ImportedTitle = "Save imported";
+    public const string NotImportedTitle = "Save not imported";
     public const string ImportCaption = "Import";
     /// <summary>Characters per line of the body at its font size, so it stays inside the panel.</summary>
     public const int LineLength = 30;
@@ -73,9 +74,13 @@ public sealed class SaveTransferPopup : MonoFrame
         Open(ConfirmTitle, summary + " Your current game is kept as a backup in the data folder.", () =>
         {
             if (Scene.Current is { } scene)
-                SaveTransfer.ImportAndReload(scene, values, kept => Open(ImportedTitle, ImportedText(summary, kept), null));
+                SaveTransfer.ImportAndReload(scene, values, outcome => Open(
+                    outcome.Replaced ? ImportedTitle : NotImportedTitle,
+                    outcome.Replaced ? ImportedText(summary, outcome.Kept) : NotImportedText, null));
         });
     }
+
+    const string NotImportedText = "The new save could not be written (is the disk full?). You are playing your previous game; nothing was changed.";
 
     /// <summary>What the imported save holds, and where the game it replaced is kept.</summary>
     static string ImportedText(string summary, string? kept) => kept is null

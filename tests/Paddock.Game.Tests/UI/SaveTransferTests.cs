@@ -17,10 +17,23 @@ public sealed class SaveTransferTests : EconomyPlayFixture
 {
     readonly string folder = Directory.CreateTempSubdirectory("paddock-transfer-").FullName;
     readonly FilePreferences file;
+    readonly FillingDisk disk = new();
+
+    /// <summary>The disk's own steps until <see cref="Full"/>; then no file can be written.</summary>
+    sealed class FillingDisk : SaveFileSteps
+    {
+        public bool Full;
+
+        public override void WriteTemp(string tempPath, byte[] content)
+        {
+            if (Full) throw new IOException("No space left on device");
+            base.WriteTemp(tempPath, content);
+        }
+    }
 
     public SaveTransferTests()
     {
-        file = new FilePreferences(folder, review: SaveCheck.Review);
+        file = new FilePreferences(folder, steps: disk, review: SaveCheck.Review);
         Services.Store = file;
         Services.DataFolder = folder;
     }
@@ -161,6 +174,30 @@ public sealed class SaveTransferTests : EconomyPlayFixture
         Assert.False(Popup.yesButton!.ActiveSelf);
         Assert.Equal(before.OrderBy(p => p.Key), file.Snapshot().OrderBy(p => p.Key));
         file.Flush();
+        Assert.Equal(onDisk, File.ReadAllBytes(file.FilePath));
+        Assert.Empty(Directory.GetFiles(folder, "prefs.json.import-*"));
+    }
+
+    [Fact]
+    public void An_import_onto_a_full_disk_says_the_save_was_not_replaced_and_the_old_game_plays_on()
+    {
+        StartOn((3, Square.Type.Active), (0, Square.Type.None));
+        var other = new MemoryPreferences();
+        other.SetString(StoredKeys.GAMEDATA, GameDataText.Write(new GameData()));
+        other.SetString(StoredKeys.COIN, new SecuredDouble(40).ToJson());
+        Services.Window.SetClipboard(SaveText.Write(other.Snapshot()));
+
+        FromSettings("ImportButton");
+        file.Flush();
+        var onDisk = File.ReadAllBytes(file.FilePath);
+        disk.Full = true;
+        TapOn(Find("ConfirmImportButton"));
+        Host.Step(3);
+        Host.Advance(0.3f);
+
+        Assert.Equal(SaveTransferPopup.NotImportedTitle, Popup.title!.Text);
+        Assert.Contains("previous game", Popup.body!.Text.Replace('\n', ' '));
+        Assert.Equal(3, Settings.GameData!.board[0].Value);
         Assert.Equal(onDisk, File.ReadAllBytes(file.FilePath));
         Assert.Empty(Directory.GetFiles(folder, "prefs.json.import-*"));
     }

@@ -28,7 +28,7 @@ namespace Paddock.Desktop.Hosting;
 /// It runs the same <see cref="HostCore"/> as the headless test host, with the window, the renderer,
 /// the pointer and the frame clock of its own.
 ///
-/// Order of a frame: window events (close, focus, minimise, resize, F11) → pointer into the
+/// Order of a frame: window events (close, focus, minimise, resize, F11) → keys, gamepad and pointer into the
 /// scene's input → screen size → the scene's update → drawing (world, then interface) → the
 /// screenshot, when asked for → the end of the scene's frame. Frames are paced by the scene's target frame rate;
 /// in screenshot mode every frame lasts exactly 1 / target, so a screenshot is repeatable.
@@ -207,6 +207,7 @@ public static class DesktopHost
             var minimized = Raylib.IsWindowMinimized();
             core.ObserveWindow(focused, minimized);
             controls.HandleKeys(scene.Input);
+            RaylibGamepad.Sample(scene.Input);
             RaylibPointer.Sample(pointer);
             KeepMinimumSize();
             memory.Observe();

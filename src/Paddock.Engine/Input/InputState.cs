@@ -19,7 +19,11 @@ public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase P
 /// new press between two frames end the old touch in one frame and begin the new one in the next.
 /// A move only changes where the finger is in the frame that shows it.
 /// Keys are simpler: a press the host reports (<see cref="SetKeyDown"/>) at any time before a frame
-/// is seen by <see cref="WasPressed"/> during exactly that frame, however briefly the key was held.
+/// is seen by <see cref="WasPressed"/> during exactly that frame, however briefly the key was held;
+/// whether it is still held (<see cref="SetKeyHeld"/>, <see cref="IsHeld"/>) is the host's sample.
+/// A gamepad is sampled: the host writes which buttons are down and where the left stick leans, and
+/// a button that is down in a frame but was not in the one before is pressed (<see cref="WasPressed(PadButton)"/>)
+/// in that frame. <see cref="LastDevice"/> is the pointer, the keyboard or the gamepad, whichever was used last.
 /// </summary>
 public sealed class InputState
 {
@@ -45,12 +49,51 @@ public sealed class InputState
 
     readonly HashSet<Key> rawKeyPresses = new();
     readonly HashSet<Key> keyPresses = new();
+    readonly HashSet<Key> keysHeld = new();
+    readonly HashSet<PadButton> rawPad = new();
+    readonly HashSet<PadButton> padHeld = new();
+    readonly HashSet<PadButton> padPresses = new();
+    Vector2 rawStick;
+    bool pointerActed;
+
+    /// <summary>How far the stick must lean before it counts as the player's input.</summary>
+    public const float StickDeadZone = 0.5f;
 
     /// <summary>Raw state from the host: the key was pressed since the last frame.</summary>
     public void SetKeyDown(Key key) => rawKeyPresses.Add(key);
 
+    /// <summary>Raw state from the host: whether the key is held down now.</summary>
+    public void SetKeyHeld(Key key, bool held)
+    {
+        if (held) keysHeld.Add(key);
+        else keysHeld.Remove(key);
+    }
+
     /// <summary>True during the one frame that follows a press of the key.</summary>
     public bool WasPressed(Key key) => keyPresses.Contains(key);
+
+    /// <summary>Whether the key is held, as the host last sampled it.</summary>
+    public bool IsHeld(Key key) => keysHeld.Contains(key);
+
+    /// <summary>Raw state from the host: whether a gamepad button is down now.</summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (down) rawPad.Add(button);
+        else rawPad.Remove(button);
+    }
+
+    /// <summary>Raw state from the host: the left stick, each axis from -1 to 1, x to the right and y down.</summary>
+    public void SetPadStick(Vector2 stick) => rawStick = stick;
+
+    /// <summary>True in the frame a gamepad button went down.</summary>
+    public bool WasPressed(PadButton button) => padPresses.Contains(button);
+
+    public bool IsHeld(PadButton button) => padHeld.Contains(button);
+
+    /// <summary>The left stick this frame (x to the right, y down).</summary>
+    public Vector2 PadStick { get; private set; }
+
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
 
     /// <summary>Raw state from the host: a finger is down at a screen position.</summary>
     public void SetFinger(int fingerId, Vector2 position)
@@ -101,7 +144,11 @@ public sealed class InputState
     public void AddScroll(float notches) => rawScroll += notches;
 
     /// <summary>Moves the pointer without pressing (hover).</summary>
-    public void MovePointer(Vector2 position) => PointerPosition = position;
+    public void MovePointer(Vector2 position)
+    {
+        if (position != PointerPosition) pointerActed = true;
+        PointerPosition = position;
+    }
 
     public void BeginFrame(int frameCount)
     {
@@ -131,5 +178,20 @@ public sealed class InputState
         keyPresses.Clear();
         keyPresses.UnionWith(rawKeyPresses);
         rawKeyPresses.Clear();
+
+        padPresses.Clear();
+        foreach (var button in rawPad)
+            if (!padHeld.Contains(button)) padPresses.Add(button);
+        padHeld.Clear();
+        padHeld.UnionWith(rawPad);
+        var stickLeant = rawStick.Length() >= StickDeadZone && PadStick.Length() < StickDeadZone;
+        PadStick = rawStick;
+
+        foreach (var t in touches)
+            if (t.Phase is TouchPhase.Began or TouchPhase.Moved) pointerActed = true;
+        if (Scroll != 0 || pointerActed) LastDevice = InputDevice.Pointer;
+        if (keyPresses.Count > 0) LastDevice = InputDevice.Keyboard;
+        if (padPresses.Count > 0 || stickLeant) LastDevice = InputDevice.Gamepad;
+        pointerActed = false;
     }
 }

@@ -161,6 +161,23 @@ public sealed class InterfaceSystem
         if (HandlerObject<IPointerClickHandler>(hit) == click) Send<IPointerClickHandler>(click, h => h.OnPointerClick(data));
     }
 
+    /// <summary>
+    /// Presses and releases <paramref name="target"/> as a finger would on its middle: its down, up and
+    /// click handlers hear it (keys and gamepads press buttons this way).
+    /// </summary>
+    public void Click(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var at = target.GetComponent<UIRect>()?.ScreenRect.Center ?? Vector2.Zero;
+        var data = new PointerEventData(-1, at, at, target.GetComponent<UIGraphic>());
+        Send<IPointerDownHandler>(target, h => h.OnPointerDown(data));
+        Send<IPointerUpHandler>(target, h => h.OnPointerUp(data));
+        Send<IPointerClickHandler>(target, h => h.OnPointerClick(data));
+    }
+
+    /// <summary>The object whose click <paramref name="hit"/> would deliver (the nearest with a live click handler), or none.</summary>
+    public static GameObject? ClickTarget(UIGraphic hit) => HandlerObject<IPointerClickHandler>(hit);
+
     static bool Live(Component c) => c.IsAlive && c.IsActiveAndEnabled;
 
     /// <summary>The nearest object, from the hit element up, with a live component handling T.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Paddock.Engine.Audio;
 using Paddock.Engine.Diagnostics;
 using Paddock.Engine.Hosting;
+using Paddock.Engine.Input;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 
@@ -16,7 +17,10 @@ namespace Paddock.Engine.Testing;
 /// held across frames, as a real pointer is: <see cref="Press"/>, <see cref="MoveTo"/> and
 /// <see cref="Release"/> each change the finger and then run one frame, so the press, the moves and
 /// the release are each seen in their own frame; <see cref="QuickTap"/> presses and releases before one
-/// frame, as a click shorter than a frame does. The screen is the scene's own, so nothing needs putting back.
+/// frame, as a click shorter than a frame does. Keys and the gamepad go in the same way:
+/// <see cref="PressKey"/> is a tap seen in one frame, <see cref="HoldKey"/> and <see cref="ReleaseKey"/>
+/// hold a key across frames; <see cref="PressPad"/> puts a gamepad button down for one frame and lifts it
+/// in the next, as a sampled gamepad reports a quick press. The screen is the scene's own, so nothing needs putting back.
 /// It runs the same <see cref="HostCore"/> as the window host: only the window, the renderer, the
 /// pointer and the clock are stand-ins.
 /// </summary>
@@ -111,6 +115,44 @@ public sealed class HeadlessHost : IDisposable
     {
         FingerDown = false;
         Scene.Input.ReleaseFinger(0);
+        Step();
+    }
+
+    /// <summary>A key pressed and released before the next frame, which sees the press; then that frame runs.</summary>
+    public void PressKey(Key key)
+    {
+        Scene.Input.SetKeyDown(key);
+        Step();
+    }
+
+    /// <summary>A key goes down and stays held; the frame that sees the press runs.</summary>
+    public void HoldKey(Key key)
+    {
+        Scene.Input.SetKeyDown(key);
+        Scene.Input.SetKeyHeld(key, true);
+        Step();
+    }
+
+    /// <summary>A held key comes up; a frame runs.</summary>
+    public void ReleaseKey(Key key)
+    {
+        Scene.Input.SetKeyHeld(key, false);
+        Step();
+    }
+
+    /// <summary>A gamepad button down for one frame and up in the next, each frame run.</summary>
+    public void PressPad(PadButton button)
+    {
+        Scene.Input.SetPadButton(button, true);
+        Step();
+        Scene.Input.SetPadButton(button, false);
+        Step();
+    }
+
+    /// <summary>Leans the gamepad's left stick (x right, y down, each -1 to 1) and runs a frame.</summary>
+    public void LeanStick(Vector2 stick)
+    {
+        Scene.Input.SetPadStick(stick);
         Step();
     }
 

@@ -76,6 +76,24 @@ public sealed class ScrollList : Component, IUpdatable
     /// <summary>Scrolls so that row <paramref name="index"/> is at the top of the viewport (or as near as the range allows).</summary>
     public void ScrollToRow(int index) => ScrollTo(index * (rowHeight + spacing));
 
+    /// <summary>Scrolls as little as needed for <paramref name="row"/> (a row of the content) to lie wholly in the viewport.</summary>
+    public void ScrollIntoView(GameObject row)
+    {
+        var index = ActiveRows().IndexOf(row);
+        if (index < 0) return;
+        var top = index * (rowHeight + spacing);
+        if (top < offset) ScrollTo(top);
+        else if (top + rowHeight > offset + ViewportHeight) ScrollTo(top + rowHeight - ViewportHeight);
+    }
+
+    /// <summary>The row of the content that holds <paramref name="element"/>, if any.</summary>
+    public GameObject? RowOf(Transform element)
+    {
+        for (var t = element; t is not null; t = t.Parent)
+            if (t.Parent == content) return t.GameObject;
+        return null;
+    }
+
     public void Update()
     {
         var input = Scene.Input;

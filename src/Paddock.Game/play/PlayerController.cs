@@ -26,6 +26,12 @@ namespace Paddock.Game.Play;
 ///   a press on nothing keeps the view pressed before, so a later release over it still counts;
 /// - refusals are message popups ("Pet Max!", "Pet Full!"); every drop on another square plays the
 ///   move sound; the rules themselves belong to the game data.
+/// - the board cursor (keys and gamepad) acts through the same press and release as the pointer, only
+///   pointing at its spot instead of casting from the pointer: <see cref="PressAt"/> lifts a pet (the
+///   lift, the partners' light, the copy) or taps what stands there (a box opens, a running pet's square
+///   calls it back, a runner gets its burst, the house shows its hint); pressing again drops the carried
+///   pet with the pointer's own drop; <see cref="PutBack"/> ends the carry with nothing changed. A pet
+///   carried by keys gives way to a pointer press, and keys do nothing while the pointer drags.
 /// </summary>
 public sealed class PlayerController : Manager
 {
@@ -60,6 +66,13 @@ public sealed class PlayerController : Manager
     /// <summary>How far (pixels) the pointer has gone from where the pet was pressed.</summary>
     float travelled;
 
+    /// <summary>Where the board cursor points while it acts for the keys; the casts answer from it instead.</summary>
+    BoardSpot? aim;
+    bool carriedByKeys;
+
+    /// <summary>A runner was tapped (by the pointer or the cursor).</summary>
+    public event Action<PetRun>? RunnerTapped;
+
     /// <summary>Pixels a pointer may wander and still be tapping rather than dragging.</summary>
     static float TapSlop => MathF.Max(8f, 0.02f * MathF.Min(Screen.Width, Screen.Height));
 
@@ -80,6 +93,12 @@ public sealed class PlayerController : Manager
 
     /// <summary>The floating copy of the dragged pet, if one is being dragged.</summary>
     public GameObject? DraggedModel => GameObject.Exists(model) ? model : null;
+
+    /// <summary>A pet is lifted and carried by the board cursor.</summary>
+    public bool CarriedByKeys => carriedByKeys && GameObject.Exists(model);
+
+    /// <summary>Input is looked at this frame: the game plays and no merge animation holds the board.</summary>
+    bool Ready => GameManager.IsState(GameState.Playing) && !CommandProcess.Instance.HasCommandPrcessing && camera is not null && GameData is not null;
 
     protected override void Start()
     {
@@ -104,6 +123,7 @@ public sealed class PlayerController : Manager
             && !Scene.Interface.IsOverInterface(input.Touches[0].FingerId)
             && !Scene.Interface.IsPointerOverInterface(input.Touches[0].Position))
         {
+            if (carriedByKeys) PutBack();
             // A press on nothing leaves the pressed view as it was: a box or runner pressed before
             // still opens or comes back when a later gesture is let go over it.
             if (AnythingUnderPointer())
@@ -115,24 +135,86 @@ public sealed class PlayerController : Manager
             TapCar();
             ClickHouse();
         }
+        if (carriedByKeys) return;
         if (input.PointerHeld && GameObject.Exists(model))
         {
             HoldUnderPointer(model!);
             travelled = MathF.Max(travelled, Vector2.Distance(input.PointerPosition, pressPoint));
         }
-        if (input.PointerUp)
+        if (input.PointerUp) Release();
+    }
+
+    /// <summary>What a release decides: open, call back, delete, then merge, move, swap or run.</summary>
+    void Release()
+    {
+        OpenBox();
+        DoActive();
+        DeletePet();
+        if (squareView is { Square.IsActive: true })
         {
-            OpenBox();
-            DoActive();
-            DeletePet();
-            if (squareView is { Square.IsActive: true })
-            {
-                Merge();
-                Run();
-                Reset();
-            }
+            Merge();
+            Run();
+            Reset();
         }
     }
+
+    /// <summary>
+    /// The cursor's press on <paramref name="spot"/>: with nothing carried, a press there as the pointer's
+    /// (a pet lifts and stays carried; a box or a running pet's square answers at once, as a tap on it);
+    /// with a pet carried, its drop there.
+    /// </summary>
+    public void PressAt(BoardSpot spot)
+    {
+        if (!Ready || (GameObject.Exists(model) && !carriedByKeys)) return;
+        aim = spot;
+        try
+        {
+            if (carriedByKeys)
+            {
+                carriedByKeys = false;
+                Release();
+                if (GameObject.Exists(model)) Reset();
+                return;
+            }
+            if (spot.View is { } view)
+            {
+                squareView = view;
+                Handle(view);
+            }
+            TapPet();
+            TapCar();
+            ClickHouse();
+            if (GameObject.Exists(model))
+            {
+                carriedByKeys = true;
+                return;
+            }
+            OpenBox();
+            DoActive();
+        }
+        finally
+        {
+            aim = null;
+        }
+    }
+
+    /// <summary>The carried pet goes back to its square; nothing else changes.</summary>
+    public void PutBack()
+    {
+        if (!carriedByKeys) return;
+        Reset();
+    }
+
+    /// <summary>The carried copy stands over <paramref name="spot"/>.</summary>
+    public void CarryOver(BoardSpot spot)
+    {
+        if (CarriedByKeys) HoldOver(model!, spot);
+    }
+
+    static void HoldOver(GameObject copy, BoardSpot spot) => copy.Transform.Position = spot.Center with { Y = 0 };
+
+    /// <summary>The board cursor's spot stands for the pointer's hit on <paramref name="mask"/>.</summary>
+    bool Aims(LayerMask mask, BoardSpotKind kind) => aim is { } a ? a.Kind == kind : Cast(mask, out _);
 
     Ray PointerRay => camera!.ScreenPointToRay(Scene.Input.PointerPosition);
 
@@ -147,6 +229,7 @@ public sealed class PlayerController : Manager
     /// </summary>
     SquareView? ViewUnderPointer()
     {
+        if (aim is { } a) return a.View;
         var lifted = GameObject.Exists(model) ? squareView?.MainModel : null;
         Scene.Physics.RaycastAll(PointerRay, RayLength, characterLayer, hits);
         foreach (var hit in hits)
@@ -193,7 +276,8 @@ public sealed class PlayerController : Manager
         else holdHeight = PlayTuning.DragLift;
         pressPoint = Scene.Input.PointerPosition;
         travelled = 0;
-        HoldUnderPointer(model);
+        if (aim is { } spot) HoldOver(model, spot);
+        else HoldUnderPointer(model);
     }
 
     public void ActiveEffectSquares(SquareView view)
@@ -217,17 +301,33 @@ public sealed class PlayerController : Manager
 
     public void TapPet()
     {
+        if (aim is { } a)
+        {
+            if (a.Target is PetRun tapped) TapRunner(tapped);
+            return;
+        }
         Scene.Physics.RaycastAll(PointerRay, float.PositiveInfinity, LayerMask.All, hits);
         foreach (var hit in hits)
         {
             if (hit.Collider.GetComponent<PetRun>() is not { } runner) continue;
-            runner.TapRun();
-            SoundManager.Instance.PlayRunSound();
+            TapRunner(runner);
         }
+    }
+
+    void TapRunner(PetRun runner)
+    {
+        runner.TapRun();
+        SoundManager.Instance.PlayRunSound();
+        RunnerTapped?.Invoke(runner);
     }
 
     public void TapCar()
     {
+        if (aim is { } a)
+        {
+            if (a.Target is IRoadTap tapped) tapped.Tap();
+            return;
+        }
         Scene.Physics.RaycastAll(PointerRay, float.PositiveInfinity, LayerMask.All, hits);
         foreach (var hit in hits)
             if (hit.Collider.GetComponent<IRoadTap>() is { } target) target.Tap();
@@ -235,8 +335,15 @@ public sealed class PlayerController : Manager
 
     public void ClickHouse()
     {
-        if (!Cast(houseLayer, out var hit)) return;
-        Tooltip.Instance?.Show(HouseHint, hit.Transform.Position + HintOffset, HouseHintSeconds, null);
+        Vector3 house;
+        if (aim is { } a)
+        {
+            if (a.Kind != BoardSpotKind.House) return;
+            house = a.Center;
+        }
+        else if (Cast(houseLayer, out var hit)) house = hit.Transform.Position;
+        else return;
+        Tooltip.Instance?.Show(HouseHint, house + HintOffset, HouseHintSeconds, null);
     }
 
     public void OpenBox()
@@ -266,7 +373,7 @@ public sealed class PlayerController : Manager
     public void DeletePet()
     {
         if (squareView is null || GameData is not { } data) return;
-        if (!Cast(houseLayer, out _)) return;
+        if (!Aims(houseLayer, BoardSpotKind.House)) return;
         if (!GameObject.Exists(model)) return;
         var square = squareView.Square!;
         var level = square.Value;
@@ -282,7 +389,7 @@ public sealed class PlayerController : Manager
         if (squareView is null || GameData is not { } data) return;
         // A pet pressed and let go on the spot was tapped, not dropped: what lies behind its lifted body
         // (the tile its head covers) does not count.
-        var target = travelled < TapSlop ? squareView : ViewUnderPointer();
+        var target = aim is null && travelled < TapSlop ? squareView : ViewUnderPointer();
         if (target is null || target == squareView) return;
         var su = target.Square!;
         var s = squareView.Square!;
@@ -311,7 +418,7 @@ public sealed class PlayerController : Manager
     public void Run()
     {
         if (LockRun || squareView is null || GameData is not { } data) return;
-        if (!Cast(startLayer, out _)) return;
+        if (!Aims(startLayer, BoardSpotKind.Start)) return;
         if (!GameObject.Exists(model)) return;
         if (data.RunFull) Message("Pet Full!");
         data.Run(squareView.Square!);
@@ -321,6 +428,7 @@ public sealed class PlayerController : Manager
 
     public void Reset()
     {
+        carriedByKeys = false;
         squareView?.Reset();
         DisableEffectSquares();
         squareView = null;

@@ -60,6 +60,7 @@ public static class PlayScene
         scene.CreateObject("Statistics").AddComponent<StatisticsTracker>();
         BuildManagers(scene);
         TutorialSetup.Build(scene);
+        KeyControlSetup.Build(scene, road.Transform.Find("StartArea")!, house.Transform);
     }
 
     static Camera BuildCamera(Scene scene)

@@ -38,6 +38,12 @@ public static class UiStyle
     public static readonly Color BubbleText = Color.White;
     /// <summary>The next-goal card's second line, a shade softer than its first.</summary>
     public static readonly Color GoalDetail = Color.FromHex("#FFE08A");
+    // The board cursor and the focus ring of the keys and the gamepad: bright bars on a dark edge, so
+    // they read on every pet, tile and button colour.
+    public static readonly Color Cursor = Color.White;
+    public static readonly Color CursorCarrying = Color.FromHex("#7CFF5A");
+    public static readonly Color FocusRing = Color.FromHex("#FFD23F");
+    public static readonly Color FocusEdge = Color.FromHex("#141833");
 
     // The warm orange of the shop button and the reward ribbons, with the darker lip under a ribbon.
     public static readonly Color Orange = Color.FromHex("#FF8A3D");

@@ -79,6 +79,7 @@ public static class TutorialSetup
 
         var arrow = BuildArrow(root.Transform);
         var (hand, up, down) = BuildHand(root.Transform);
+        var (cap, capText) = BuildKeyCap(root.Transform);
 
         var pointer = root.AddComponent<TutorialPointer>();
         pointer.arrowGraphic = arrow;
@@ -86,7 +87,21 @@ public static class TutorialSetup
         pointer.fingerUp = up;
         pointer.fingerDown = down;
         pointer.ring = ring;
+        pointer.keyCap = cap;
+        pointer.keyText = capText;
         return (root.GameObject, hand);
+    }
+
+    /// <summary>The key (or gamepad button) to press, on a dark cap left of the arrow; hidden until the keys are in use.</summary>
+    static (GameObject Cap, UIText Text) BuildKeyCap(Transform parent)
+    {
+        var size = TutorialPointer.KeyCapSize;
+        var cap = UiFactory.Element(parent, "KeyCap", size, new Vector2(-size.X - 90, -ArrowGap - 140), Vector2.Zero);
+        UiFactory.Image(cap.Transform, "Edge", UiStyle.FocusEdge, size + new Vector2(14), default, UiStyle.ButtonRadius + 7);
+        UiFactory.Image(cap.Transform, "Face", UiStyle.KeyCap, size, default, UiStyle.ButtonRadius);
+        var text = UiFactory.Label(cap.Transform, "Key", "", UiStyle.CaptionSize, UiStyle.KeyCapText, size, bold: true);
+        cap.GameObject.SetActive(false);
+        return (cap.GameObject, text);
     }
 
     /// <summary>A thick arrow pointing down at the touch point: a shaft and a stepped head, with a dark rim.</summary>

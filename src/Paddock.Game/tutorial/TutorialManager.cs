@@ -27,7 +27,9 @@ namespace Paddock.Game.Tutorial;
 ///   purchase or a payment, where the button refreshes its own state: the tutorial puts the lock back
 ///   at the end of every such frame;
 /// - <see cref="CoinCollected"/> is set by any payment (runner or car) and never cleared: a payment
-///   before step 6 skips it; <see cref="PetBought"/> is set by every purchase, shop included.
+///   before step 6 skips it; <see cref="PetBought"/> is set by every purchase, shop included;
+/// - played by keys or a gamepad, it goes the same way: the pointer's key cap names the key of each step,
+///   and at step 6 the board cursor's tap on the running pet hides the arrow as a touch does.
 /// </summary>
 public sealed class TutorialManager : Component
 {
@@ -70,6 +72,19 @@ public sealed class TutorialManager : Component
 
     public TutorialStep Step { get; private set; }
 
+    /// <summary>Enters a step; the pointer's key cap names the key that does what the step shows.</summary>
+    void Enter(TutorialStep step)
+    {
+        Step = step;
+        if (Pointer is { } pointer)
+            pointer.Key = step switch
+            {
+                TutorialStep.BuyTwo or TutorialStep.BuyGuidance => TutorialKey.Buy,
+                TutorialStep.Merge or TutorialStep.SendRun or TutorialStep.TapRunner or TutorialStep.WaitCoins or TutorialStep.CallBack => TutorialKey.Press,
+                _ => TutorialKey.None,
+            };
+    }
+
     /// <summary>Whether the tutorial holds the main buy button locked (steps 3 to 7).</summary>
     public bool BuyLocked { get; private set; }
 
@@ -108,8 +123,26 @@ public sealed class TutorialManager : Component
     IEnumerator Begin()
     {
         while (SubGame is null) yield return Wait.Frame;
+        if (Controller is { } controller)
+        {
+            controlled = controller;
+            controller.RunnerTapped += OnRunnerTapped;
+        }
         if (IsDone) yield break;
         run = StartRoutine(Run());
+    }
+
+    PlayerController? controlled;
+
+    protected override void OnDestroy()
+    {
+        if (controlled is not null) controlled.RunnerTapped -= OnRunnerTapped;
+    }
+
+    /// <summary>Step 6 also ends its pointer when the board cursor taps the running pet.</summary>
+    void OnRunnerTapped(PetRun runner)
+    {
+        if (Step == TutorialStep.WaitCoins && runner == petRun) ShowArrow(false);
     }
 
     public void SetActives(bool active)
@@ -122,21 +155,21 @@ public sealed class TutorialManager : Component
     {
         yield return Wait.Frame;
 
-        Step = TutorialStep.Lock;
+        Enter(TutorialStep.Lock);
         SetLocks(run: true, undo: true, move: true);
         while (!Tutorial1()) yield return Wait.Frame;
 
         // Steps 2 to 4 start over if a pet they rely on is deleted in the house: the way on would be lost.
         while (true)
         {
-            Step = TutorialStep.BuyTwo;
+            Enter(TutorialStep.BuyTwo);
             SetActives(false);
             ShowArrow(true);
             PlaceArrowOnBuyButton();
             handClick = StartRoutine(HandClick());
             while (!Tutorial2()) yield return Wait.Frame;
 
-            Step = TutorialStep.Merge;
+            Enter(TutorialStep.Merge);
             LockBuyButton(true);
             StopHandClick();
             var pets = new List<SquareView>();
@@ -150,7 +183,7 @@ public sealed class TutorialManager : Component
                 continue;
             }
 
-            Step = TutorialStep.SendRun;
+            Enter(TutorialStep.SendRun);
             SetLocks(run: false);
             StopHandMove();
             remembered = SubGame!.SquareViews.FirstOrDefault(v => v.Square is { IsActive: true, Value: 1 });
@@ -164,7 +197,7 @@ public sealed class TutorialManager : Component
             break;
         }
 
-        Step = TutorialStep.TapRunner;
+        Enter(TutorialStep.TapRunner);
         ShowArrow(true);
         petRun = Scene.FindFirst<PetRun>();
         StopHandMove();
@@ -172,7 +205,7 @@ public sealed class TutorialManager : Component
 
         if (!CoinCollected)
         {
-            Step = TutorialStep.WaitCoins;
+            Enter(TutorialStep.WaitCoins);
             while (!CoinCollected)
             {
                 FollowRunner();
@@ -180,7 +213,7 @@ public sealed class TutorialManager : Component
             }
         }
 
-        Step = TutorialStep.CallBack;
+        Enter(TutorialStep.CallBack);
         SetLocks(undo: false);
         StopHandClick();
         if (remembered is not null && remembered.IsAlive) PlaceArrow(remembered.Transform.Position + PointOffset);
@@ -188,7 +221,7 @@ public sealed class TutorialManager : Component
         handClick = StartRoutine(HandClick());
         while (!Tutorial3()) yield return Wait.Frame;
 
-        Step = TutorialStep.Unlock;
+        Enter(TutorialStep.Unlock);
         SetLocks(move: false);
         ShowArrow(false);
         SetActives(true);
@@ -233,7 +266,7 @@ public sealed class TutorialManager : Component
     /// <summary>After the guided steps: point at the buy button after every purchase until a level-2 pet exists.</summary>
     public IEnumerator TutorialBuy()
     {
-        Step = TutorialStep.BuyGuidance;
+        Enter(TutorialStep.BuyGuidance);
         while (GameData is { } data && data.ValueMax < 2)
         {
             PetBought = false;
@@ -250,7 +283,7 @@ public sealed class TutorialManager : Component
         }
         StopHandClick();
         ShowArrow(false);
-        Step = TutorialStep.Finished;
+        Enter(TutorialStep.Finished);
         buy = null;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Paddock.Engine.Input;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
@@ -18,6 +19,8 @@ namespace Paddock.Game.Tutorial;
 /// - while a drag is shown the hand is pressed and fully opaque going towards the drop, lifted and
 ///   faded coming back, so the way of the gesture reads at a glance;
 /// - nothing of it catches the pointer: touches go through to what lies under it;
+/// - while the last input came from the keyboard or a gamepad, a key cap beside the arrow names the key
+///   or button that does what the hand shows (<see cref="Key"/>): B or X to buy, Space or A on the board;
 /// - when the upright hand would hang below the window's bottom edge (the buy button in a wide window's
 ///   corner), the hand turns upside down and points down from above, and the arrow moves up over it.
 /// </summary>
@@ -45,6 +48,33 @@ public sealed class TutorialPointer : Component, IUpdatable
     public GameObject? fingerUp, fingerDown;
     /// <summary>The ring that spreads from the fingertip at each press.</summary>
     public UIImage? ring;
+    /// <summary>The key cap and its text.</summary>
+    public GameObject? keyCap;
+    public UIText? keyText;
+
+    public static readonly Vector2 KeyCapSize = new(200, 100);
+
+    /// <summary>What the hand shows, for the key cap: none, a purchase, or a press on the board.</summary>
+    public TutorialKey Key
+    {
+        get => key;
+        set
+        {
+            key = value;
+            ShowKey();
+        }
+    }
+    TutorialKey key;
+
+    /// <summary>The text on the key cap for what the hand shows and the device in use (none for the pointer).</summary>
+    public static string? KeyText(TutorialKey key, InputDevice device) => (key, device) switch
+    {
+        (TutorialKey.None, _) or (_, InputDevice.Pointer) => null,
+        (TutorialKey.Buy, InputDevice.Keyboard) => "B",
+        (TutorialKey.Buy, _) => "X",
+        (_, InputDevice.Keyboard) => "Space",
+        _ => "A",
+    };
 
     readonly List<(UIGraphic Graphic, float Alpha)> faded = new();
     Vector3 world;
@@ -145,7 +175,19 @@ public sealed class TutorialPointer : Component, IUpdatable
         EndDrag();
     }
 
-    public void Update() => Place();
+    public void Update()
+    {
+        Place();
+        ShowKey();
+    }
+
+    void ShowKey()
+    {
+        if (keyCap is null) return;
+        var text = KeyText(Key, Scene.Input.LastDevice);
+        if (text is not null && keyText is not null && keyText.Text != text) keyText.Text = text;
+        if (keyCap.ActiveSelf != text is not null) keyCap.SetActive(text is not null);
+    }
 
     /// <summary>Where the arrow rests: above the upright hand's fingertip, or higher, over the turned hand.</summary>
     Vector2 ArrowRest => PointsDown ? arrowRest - new Vector2(0, HandHeight - ArrowGap) : arrowRest;

@@ -30,6 +30,8 @@ public sealed class ButtonFocus : Component, IUpdatable
     GameObject? focused;
     GameObject? lastRoot;
     bool rootKnown;
+    /// <summary>A popup opened and not yet given its focus (its buttons may still be scaling in).</summary>
+    GameObject? awaiting;
 
     public static ButtonFocus? Instance => Scene.Current?.FindFirst<ButtonFocus>();
 
@@ -52,18 +54,20 @@ public sealed class ButtonFocus : Component, IUpdatable
     public void Update()
     {
         var root = FrontRoot();
-        var opened = rootKnown && root is not null && root != lastRoot;
+        if (root != lastRoot) awaiting = rootKnown ? root : null;
         lastRoot = root;
         rootKnown = true;
         if (Scene.Input.LastDevice == InputDevice.Pointer)
         {
             focused = null;
+            awaiting = null;
             return;
         }
-        if (focused is null && !opened) return;
+        if (focused is null && awaiting is null) return;
         Collect();
         if (focused is not null && !buttons.Contains(focused)) focused = null;
-        if (opened && focused is null) Focus(Widest());
+        if (awaiting is not null && focused is null) Focus(Widest());
+        if (focused is not null) awaiting = null;
     }
 
     public void Next() => Step(+1);

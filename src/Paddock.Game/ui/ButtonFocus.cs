@@ -14,9 +14,10 @@ namespace Paddock.Game.UI;
 /// rewarded video while it plays, else those of the popup in front, else those of the heads-up display.
 ///
 /// Rules it keeps:
-/// - a button takes the focus only when a click on its middle would reach it (nothing lies over it)
-///   and it is pressable; a shop row scrolled out of view still counts, and the list scrolls to show
-///   the row that takes the focus;
+/// - a button takes the focus only when a click on its middle would reach it (nothing lies over it);
+///   one that cannot be pressed now (too few coins, a locked shop row) still takes it, so the whole
+///   list can be browsed, and pressing it does what a click does: nothing. A shop row scrolled out of
+///   view still counts, and the list scrolls to show the row that takes the focus;
 /// - Tab order is reading order on the screen (rows top to bottom, left to right in a row), wrapping;
 ///   a move in a direction goes to the nearest button that way;
 /// - <see cref="Press"/> presses the focused button as a finger would (down, up, click);
@@ -162,19 +163,33 @@ public sealed class ButtonFocus : Component, IUpdatable
     bool Takes(Component c)
     {
         if (!c.IsAlive || !c.Enabled || c.GameObject.GetComponent<UIRect>() is not { } rect) return false;
-        if (c is RippleButton { interactable: false } || c is UIButton { Interactable: false }) return false;
         if (!c.GameObject.ActiveInHierarchy) return HiddenInList(c.Transform);
         var hit = Scene.Interface.HitTest(rect.ScreenRect.Center);
         return hit is not null && InterfaceSystem.ClickTarget(hit) == c.GameObject;
     }
 
-    /// <summary>A button of a list row scrolled out of view (the row itself is active, its children hidden).</summary>
+    /// <summary>
+    /// A button of a list row scrolled out of view: the row is active and has its children hidden, and
+    /// nothing between the button and the row is hidden for a reason of its own (an offer not made).
+    /// </summary>
     static bool HiddenInList(Transform button)
     {
-        for (var t = button.Parent; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<ScrollList>() is { } list)
-                return list.GameObject.ActiveInHierarchy && list.RowOf(button) is { ActiveInHierarchy: true } row && !ScrollList.IsShown(row);
+        for (var t = button; t.Parent is { } parent; t = parent)
+        {
+            if (parent.GameObject.GetComponent<ScrollList>() is not null) return false;
+            if (parent.Parent?.GameObject.GetComponent<ScrollList>() is { } list && parent == list.content)
+                return list.GameObject.ActiveInHierarchy && t.GameObject.ActiveInHierarchy && !ScrollList.IsShown(t.GameObject)
+                    && ShownBelowRow(button, t);
+        }
         return false;
+    }
+
+    /// <summary>Every object from the button up to the row's own child is shown in itself.</summary>
+    static bool ShownBelowRow(Transform button, Transform row)
+    {
+        for (var t = button; t != row && t.Parent is { } parent; t = parent)
+            if (!t.GameObject.ActiveSelf && parent != row) return false;
+        return true;
     }
 
     static Vector2 CentreOf(GameObject button) => button.GetComponent<UIRect>()?.ScreenRect.Center ?? Vector2.Zero;

@@ -167,6 +167,16 @@ public sealed class GameWindow : IDisposable
         Run("xdotool", "key", key);
     }
 
+    /// <summary>Holds a key down across frames (keydown, a short wait, keyup), as a player's press is.</summary>
+    public void HoldKey(string key, int milliseconds = 120)
+    {
+        Run("xdotool", "windowfocus", window);
+        Run("xdotool", "keydown", key);
+        Thread.Sleep(milliseconds);
+        Run("xdotool", "keyup", key);
+        Thread.Sleep(80);
+    }
+
     /// <summary>True once the game has ended by itself within <paramref name="milliseconds"/>.</summary>
     public bool Ended(int milliseconds) => game!.WaitForExit(milliseconds);
 

@@ -210,6 +210,24 @@ public class KeyPlayTests : PlayFixture
     }
 
     [Fact]
+    public void The_left_stick_moves_once_as_it_leans_and_again_while_it_stays_leant()
+    {
+        StoreGame((1, Square.Type.Active), Empty, Empty, Empty, Empty, Empty);
+        Start();
+        var cursor = BoardCursor.Instance!;
+        Host.LeanStick(new System.Numerics.Vector2(0.9f, 0.1f));
+        Assert.Equal(Views[0], cursor.Current!.Value.View);
+        Host.LeanStick(System.Numerics.Vector2.Zero);
+        Host.LeanStick(new System.Numerics.Vector2(0.9f, 0.1f));
+        Assert.Equal(Views[1], cursor.Current!.Value.View);
+        Host.Advance(0.45f);
+        Assert.Equal(Views[2], cursor.Current!.Value.View);
+        Host.LeanStick(new System.Numerics.Vector2(0.2f, 0));
+        Host.Advance(1f);
+        Assert.Equal(Views[2], cursor.Current!.Value.View);
+    }
+
+    [Fact]
     public void The_cursor_hides_when_the_pointer_is_used_and_a_pointer_press_takes_over_a_carried_pet()
     {
         StoreGame((2, Square.Type.Active), (2, Square.Type.Active), Empty, Empty, Empty, Empty);

@@ -386,8 +386,10 @@ public sealed class HudTests : PlayFixture
         var texts = popup.GetComponentsInChildren<UIText>().Select(t => t.Text).ToList();
         Assert.Contains("Version " + DesktopWindow.Version, texts);
         Assert.Matches(@"^\d+\.\d+", DesktopWindow.Version);
-        var keys = string.Join(" ", texts.Where(t => t.StartsWith("Keys") || t.Contains("Ctrl+Q")));
-        foreach (var key in new[] { "Esc", "M ", "B ", "F11", "Ctrl+Q" }) Assert.Contains(key, keys);
+        Assert.All(KeyboardShortcuts.KeysLines, line => Assert.Contains(line, texts));
+        var keys = string.Join(" ", KeyboardShortcuts.KeysLines);
+        foreach (var key in new[] { "Esc", "M ", "B ", "F11", "Ctrl+Q", "arrows", "Space", "Tab", "Pad: A", "X buy", "Y shop", "Start" })
+            Assert.Contains(key, keys);
     }
 
     [Fact]

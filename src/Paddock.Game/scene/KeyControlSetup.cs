@@ -7,13 +7,13 @@ using Paddock.Game.UI;
 namespace Paddock.Game.SceneSetup;
 
 /// <summary>
-/// What the keys and the gamepad play with: the board cursor and its highlight (over the world, under
-/// the tutorial's pointer and the popups), and the button focus with its ring (over everything, the
+/// What the keys and the gamepad play with: the board cursor and its highlight (over the world and the
+/// tutorial's pointer, so the hand never hides it; under the tooltip and the popups), and the button focus with its ring (over everything, the
 /// rewarded video included).
 /// </summary>
 public static class KeyControlSetup
 {
-    public const int CursorSortOrder = 20;
+    public const int CursorSortOrder = 35;
     public const int RingSortOrder = 1010;
     const float BarRadius = 4f;
 

@@ -16,7 +16,7 @@ namespace Paddock.Game.UI;
 public sealed class FocusFrame : Component, IUpdatable
 {
     /// <summary>Canvas units of the bright bar and of the dark edge around it.</summary>
-    public const float Thickness = 14f, Edge = 7f;
+    public const float Thickness = 18f, Edge = 8f;
     /// <summary>How far outside the rectangle the brackets stand, and how far more they breathe.</summary>
     public const float Margin = 10f, Breath = 8f;
     public const float BreathPeriod = 1.1f;

@@ -11,7 +11,7 @@ namespace Paddock.Game.UI;
 /// every pet, tile, grass and button colour; it breathes outwards a little so the eye finds it.
 ///
 /// Rules it keeps: it follows <see cref="source"/> every frame (nothing shows while that answers none);
-/// the arms grow with the rectangle and never pass its middle; it catches no touch.
+/// the arms grow with the rectangle; it stays inside the screen; it catches no touch.
 /// </summary>
 public sealed class FocusFrame : Component, IUpdatable
 {
@@ -55,10 +55,12 @@ public sealed class FocusFrame : Component, IUpdatable
         var unit = parent.Unit.X > 0 ? parent.Unit.X : 1;
         var breath = Breath * 0.5f * (1 - MathF.Cos(2 * MathF.PI * (float)(Scene.Time.TimeAsDouble % BreathPeriod) / BreathPeriod));
         var grow = (Margin + breath) * unit;
-        var x0 = target.X - grow;
-        var y0 = target.Y - grow;
-        var w = target.Width + 2 * grow;
-        var h = target.Height + 2 * grow;
+        // Kept inside the screen with its dark edge, so a button in a corner is framed on every side.
+        var inset = Edge * unit;
+        var x0 = MathF.Max(target.X - grow, inset);
+        var y0 = MathF.Max(target.Y - grow, inset);
+        var w = MathF.Min(target.Right + grow, Screen.Width - inset) - x0;
+        var h = MathF.Min(target.Bottom + grow, Screen.Height - inset) - y0;
         var arm = Math.Clamp(MathF.Min(w, h) / unit * ArmShare, ShortestArm, LongestArm) * unit;
         var colour = alternate?.Invoke() == true ? alternateColor : color;
         for (var corner = 0; corner < 4; corner++)

@@ -53,7 +53,8 @@ public sealed class BoardCursor : Component, IUpdatable
     {
         if (Shown && Scene.Input.LastDevice == InputDevice.Pointer && Controller is not { CarriedByKeys: true }) Shown = false;
         if (!Shown) return;
-        Refresh();
+        // The whole list is gathered when a key asks; each frame only checks the spot still stands.
+        if (current is { } now && !Stands(now)) Refresh();
         if (current is { } spot) Controller?.CarryOver(spot);
     }
 
@@ -135,6 +136,9 @@ public sealed class BoardCursor : Component, IUpdatable
         }
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
+
+    static bool Stands(BoardSpot spot) => spot.Place.GameObject is { IsAlive: true, ActiveInHierarchy: true }
+        && (spot.Target is not Component c || c.IsAlive);
 
     static Vector2 ScreenPoint(BoardSpot spot)
     {

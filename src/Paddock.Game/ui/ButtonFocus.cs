@@ -2,6 +2,7 @@ using System.Numerics;
 using Paddock.Engine.Input;
 using Paddock.Engine.Interface;
 using Paddock.Engine.Scenes;
+using Paddock.Game.Advertising;
 using Paddock.Game.Advertising.Local;
 using Paddock.Game.Economy;
 using Paddock.Game.Play;
@@ -64,11 +65,33 @@ public sealed class ButtonFocus : Component, IUpdatable
             awaiting = null;
             return;
         }
-        if (focused is null && awaiting is null) return;
+        // Only the focused button is checked each frame; the whole list is gathered when a key asks.
+        if (focused is not null && (!focused.IsAlive || !Under(focused.Transform, root) || !TakesObject(focused)))
+            focused = null;
+        if (awaiting is null || focused is not null)
+        {
+            awaiting = null;
+            return;
+        }
         Collect();
-        if (focused is not null && !buttons.Contains(focused)) focused = null;
-        if (awaiting is not null && focused is null) Focus(Widest());
+        Focus(Widest());
         if (focused is not null) awaiting = null;
+    }
+
+    static bool Under(Transform t, GameObject? root)
+    {
+        if (root is null) return true;
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == root.Transform) return true;
+        return false;
+    }
+
+    bool TakesObject(GameObject button)
+    {
+        var components = button.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IPointerClickHandler && Takes(components[i])) return true;
+        return false;
     }
 
     public void Next() => Step(+1);
@@ -145,7 +168,7 @@ public sealed class ButtonFocus : Component, IUpdatable
 
     static GameObject? FrontRoot()
     {
-        if (Scene.Current?.FindFirst<RewardedVideoOverlay>() is { IsPlaying: true } video) return video.GameObject;
+        if (Media.VideoPlaying && Scene.Current?.FindFirst<RewardedVideoOverlay>() is { IsPlaying: true } video) return video.GameObject;
         if (StackUI.Instance?.Current is MonoFrame { IsAlive: true } frame) return frame.GameObject;
         return null;
     }

@@ -39,6 +39,11 @@ public sealed class KeyboardShortcuts : Component, IUpdatable
     /// <summary>The channels M switched off last (music, effects), to bring back on the next M.</summary>
     (bool Music, bool Effects)? muted;
     readonly HeldDirection directions = new();
+    ButtonFocus? focus;
+    BoardCursor? cursor;
+
+    ButtonFocus? Focus => Singletons.Alive(focus) ?? (focus = Scene.FindFirst<ButtonFocus>());
+    BoardCursor? Cursor => Singletons.Alive(cursor) ?? (cursor = Scene.FindFirst<BoardCursor>());
 
     public void Update()
     {
@@ -51,7 +56,7 @@ public sealed class KeyboardShortcuts : Component, IUpdatable
         if (input.WasPressed(PadButton.Y)) OpenShop();
         if (input.WasPressed(PadButton.Start)) OpenSettings();
 
-        var focus = ButtonFocus.Instance;
+        var focus = Focus;
         if (input.WasPressed(Key.Tab) || input.WasPressed(PadButton.RightShoulder)) focus?.Next();
         if (input.WasPressed(Key.BackTab) || input.WasPressed(PadButton.LeftShoulder)) focus?.Previous();
         var popup = ButtonFocus.PopupInFront;
@@ -61,14 +66,14 @@ public sealed class KeyboardShortcuts : Component, IUpdatable
             else
             {
                 focus?.Clear();
-                BoardCursor.Instance?.Move(move);
+                Cursor?.Move(move);
             }
         }
         if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter) || input.WasPressed(PadButton.A))
         {
             if (focus?.Press() == true) return;
             if (popup) focus?.Next();
-            else BoardCursor.Instance?.Press();
+            else Cursor?.Press();
         }
     }
 
@@ -124,7 +129,7 @@ public sealed class KeyboardShortcuts : Component, IUpdatable
             top.OnCloseButtonClicked();
             return;
         }
-        if (BoardCursor.Instance?.PutBack() == true || !openSettings) return;
+        if (Cursor?.PutBack() == true || !openSettings) return;
         stack.Show<PausePopup>(null, dismissCurrent: false, pauseCurrent: true);
     }
 

@@ -44,7 +44,14 @@ public sealed class BoardCursor : Component, IUpdatable
     public BoardSpot? Current => current;
 
     /// <summary>The spots the cursor can go to now, in board order (squares, start, house, road).</summary>
-    public IReadOnlyList<BoardSpot> Spots => spots;
+    public IReadOnlyList<BoardSpot> Spots
+    {
+        get
+        {
+            Refresh();
+            return spots;
+        }
+    }
 
     static PlayerController? Controller => PlayerController.Instance;
     static SubGame? SubGame => Play.Game.Instance?.SubGame;

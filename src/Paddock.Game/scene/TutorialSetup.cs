@@ -92,12 +92,12 @@ public static class TutorialSetup
         return (root.GameObject, hand);
     }
 
-    /// <summary>The key (or gamepad button) to press, on a dark cap left of the arrow; hidden until the keys are in use.</summary>
+    /// <summary>The key (or gamepad button) to press, on a cap left of the arrow, rimmed as the arrow is; hidden until the keys are in use.</summary>
     static (GameObject Cap, UIText Text) BuildKeyCap(Transform parent)
     {
         var size = TutorialPointer.KeyCapSize;
         var cap = UiFactory.Element(parent, "KeyCap", size, new Vector2(-size.X - 90, -ArrowGap - 140), Vector2.Zero);
-        UiFactory.Image(cap.Transform, "Edge", UiStyle.FocusEdge, size + new Vector2(14), default, UiStyle.ButtonRadius + 7);
+        UiFactory.Image(cap.Transform, "Edge", ArrowEdge, size + new Vector2(14), default, UiStyle.ButtonRadius + 7);
         UiFactory.Image(cap.Transform, "Face", UiStyle.KeyCap, size, default, UiStyle.ButtonRadius);
         var text = UiFactory.Label(cap.Transform, "Key", "", UiStyle.CaptionSize, UiStyle.KeyCapText, size, bold: true);
         cap.GameObject.SetActive(false);

@@ -46,7 +46,7 @@ public static class UiStyle
     public static readonly Color FocusEdge = Color.FromHex("#141833");
     // The tutorial's key cap: the key or gamepad button to press, when those are in use.
     public static readonly Color KeyCap = Color.FromHex("#FFD23F");
-    public static readonly Color KeyCapText = Color.FromHex("#141833");
+    public static readonly Color KeyCapText = Color.FromHex("#4A2A08");
 
     // The warm orange of the shop button and the reward ribbons, with the darker lip under a ribbon.
     public static readonly Color Orange = Color.FromHex("#FF8A3D");

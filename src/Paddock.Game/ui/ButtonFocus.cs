@@ -21,7 +21,8 @@ namespace Paddock.Game.UI;
 ///   view still counts, and the list scrolls to show the row that takes the focus;
 /// - Tab order is reading order on the screen (rows top to bottom, left to right in a row), wrapping;
 ///   a move in a direction goes to the nearest button that way;
-/// - <see cref="Press"/> presses the focused button as a finger would (down, up, click);
+/// - <see cref="Press"/> presses the focused button as a finger would (down, up, click); a volume slider
+///   takes the focus too, and left and right set it a tenth lower or higher (<see cref="Adjust"/>);
 /// - the focus leaves as soon as its button is no longer one of them (its popup closed, another opened
 ///   over it) or the pointer is used; a popup opened while the keys or the gamepad were in use hands the
 ///   focus to its widest button, its main action.
@@ -90,7 +91,7 @@ public sealed class ButtonFocus : Component, IUpdatable
     {
         var components = button.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is IPointerClickHandler && Takes(components[i])) return true;
+            if (Focusable(components[i]) && Takes(components[i])) return true;
         return false;
     }
 
@@ -122,9 +123,20 @@ public sealed class ButtonFocus : Component, IUpdatable
             focused = null;
             return false;
         }
-        Scene.Interface.Click(focused);
+        // A slider has nothing to press: a click on its middle would set it to half.
+        if (focused.GetComponent<VolumeSlider>() is null) Scene.Interface.Click(focused);
         return true;
     }
+
+    /// <summary>Left and right on a focused volume slider set it a step lower or higher; answers whether they did.</summary>
+    public bool Adjust(Vector2 direction)
+    {
+        if (direction.X == 0 || Focused?.GetComponent<VolumeSlider>() is not { } slider) return false;
+        slider.Value = Math.Clamp(MathF.Round((slider.Value + MathF.Sign(direction.X) * SliderStep) / SliderStep) * SliderStep, 0, 1);
+        return true;
+    }
+
+    public const float SliderStep = 0.1f;
 
     public void Clear() => focused = null;
 
@@ -177,18 +189,22 @@ public sealed class ButtonFocus : Component, IUpdatable
     {
         buttons.Clear();
         var root = FrontRoot();
-        var handlers = root is null ? Scene.FindAll<IPointerClickHandler>() : root.GetComponentsInChildren<IPointerClickHandler>(includeInactive: true);
-        foreach (var handler in handlers)
-            if (handler is Component c && Takes(c) && !buttons.Contains(c.GameObject)) buttons.Add(c.GameObject);
+        var components = root is null ? Scene.FindAll<Component>() : root.GetComponentsInChildren<Component>(includeInactive: true);
+        foreach (var c in components)
+            if (Focusable(c) && Takes(c) && !buttons.Contains(c.GameObject)) buttons.Add(c.GameObject);
         buttons.Sort(ReadingOrder);
     }
+
+    static bool Focusable(Component c) => c is IPointerClickHandler or VolumeSlider;
 
     bool Takes(Component c)
     {
         if (!c.IsAlive || !c.Enabled || c.GameObject.GetComponent<UIRect>() is not { } rect) return false;
         if (!c.GameObject.ActiveInHierarchy) return HiddenInList(c.Transform);
         var hit = Scene.Interface.HitTest(rect.ScreenRect.Center);
-        return hit is not null && InterfaceSystem.ClickTarget(hit) == c.GameObject;
+        if (hit is null) return false;
+        if (c is IPointerClickHandler) return InterfaceSystem.ClickTarget(hit) == c.GameObject;
+        return Under(hit.Transform, c.GameObject);
     }
 
     /// <summary>

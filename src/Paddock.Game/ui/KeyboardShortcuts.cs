@@ -28,6 +28,7 @@ namespace Paddock.Game.UI;
 ///   tutorial, stop it). The gamepad's Y opens the shop the same way, through the shop button.
 /// - The arrows, W A S D, the d-pad and the left stick move the board cursor, or the focus ring while a
 ///   popup is in front; with the ring on a button of the heads-up display they take it back to the board.
+///   Left and right on a focused volume slider set it instead.
 ///   Tab and Shift+Tab (the shoulder buttons) move the ring; Space and Enter (the gamepad's A) press
 ///   the focused button, or else press on the cursor's spot; in a popup with nothing focused they first
 ///   show the ring.
@@ -62,7 +63,10 @@ public sealed class KeyboardShortcuts : Component, IUpdatable
         var popup = ButtonFocus.PopupInFront;
         if (move != Vector2.Zero)
         {
-            if (popup) focus?.Move(move);
+            if (popup)
+            {
+                if (focus?.Adjust(move) != true) focus?.Move(move);
+            }
             else
             {
                 focus?.Clear();

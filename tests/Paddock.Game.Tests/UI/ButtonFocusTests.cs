@@ -75,7 +75,16 @@ public class ButtonFocusTests : PlayFixture
             Host.PressKey(Key.Tab);
             Assert.True(Under(Focus.Focused!.Transform, settings.Transform), $"{Focused} is not in the settings");
         }
-        // Space does not reach the board while a popup is in front.
+        // The volume sliders take the focus too; left and right set them a tenth at a time.
+        while (Focus.Focused!.GetComponent<VolumeSlider>() is null) Host.PressKey(Key.Tab);
+        var slider = Focus.Focused.GetComponent<VolumeSlider>()!;
+        slider.Value = 0.5f;
+        Host.PressKey(Key.Left);
+        Host.PressKey(Key.Left);
+        Assert.Equal(0.3f, slider.Value, 3);
+        Host.PressKey(Key.Enter);
+        Assert.Equal(0.3f, slider.Value, 3);
+        Assert.Equal(slider.GameObject, Focus.Focused);
         Host.PressKey(Key.Escape);
         Host.Advance(0.6f);
         Assert.Null(StackUI.Instance!.Current);

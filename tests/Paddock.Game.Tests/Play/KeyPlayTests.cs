@@ -187,8 +187,8 @@ public class KeyPlayTests : PlayFixture
         Assert.True(above.Transform.Position.Z > Views[2].Transform.Position.Z);
         Host.PressKey(Key.S);
         Assert.Equal(Views[2], cursor.Current!.Value.View);
-        for (var i = 0; i < 3; i++) Host.PressKey(Key.Left);
-        Assert.Equal(BoardSpotKind.House, cursor.Current!.Value.Kind);
+        // The house is reached by arrows the way it lies on the screen.
+        Driver(pad: false).GoTo(BoardSpotKind.House);
 
         // A held key repeats after a pause; a tap moves once.
         keysHeldAcross(cursor);

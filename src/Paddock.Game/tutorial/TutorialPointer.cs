@@ -21,6 +21,7 @@ namespace Paddock.Game.Tutorial;
 /// - nothing of it catches the pointer: touches go through to what lies under it;
 /// - while the last input came from the keyboard or a gamepad, a key cap beside the arrow names the key
 ///   or button that does what the hand shows (<see cref="Key"/>): B or X to buy, Space or A on the board;
+///   it moves to the arrow's right where its left would leave the window;
 /// - when the upright hand would hang below the window's bottom edge (the buy button in a wide window's
 ///   corner), the hand turns upside down and points down from above, and the arrow moves up over it.
 /// </summary>
@@ -208,7 +209,25 @@ public sealed class TutorialPointer : Component, IUpdatable
             rect.SetScreenPosition(new Vector2(p.X, p.Y));
         }
         TurnHand(rect.ScreenPivot.Y);
+        KeepCapInside(rect.ScreenPivot.X);
     }
+
+    /// <summary>The key cap stands left of the arrow, or right of it where the left would leave the window.</summary>
+    void KeepCapInside(float touchX)
+    {
+        if (keyCap?.GetComponent<UIRect>() is not { } cap) return;
+        if (!capRestKnown)
+        {
+            capRest = cap.AnchoredPosition;
+            capRestKnown = true;
+        }
+        var unit = cap.ScreenRect.Width / MathF.Max(1, cap.SizeDelta.X);
+        var left = touchX + capRest.X * unit < 0;
+        cap.AnchoredPosition = left ? new Vector2(-capRest.X - cap.SizeDelta.X, capRest.Y) : capRest;
+    }
+
+    Vector2 capRest;
+    bool capRestKnown;
 
     /// <summary>
     /// Turns the hand upside down when the upright one would reach past the bottom edge. The upright hand

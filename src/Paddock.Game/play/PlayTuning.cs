@@ -59,13 +59,6 @@ public static class PlayTuning
     // Interface (canvas units of the 1080 × 1920 reference).
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
     public const float CanvasMatch = 0.5f;
-    public static readonly Color PanelColor = new(0.12f, 0.16f, 0.28f, 0.72f);
-    public static readonly Color CoinColor = Color.FromHex("#FFC93C");
-    public static readonly Color TextColor = Color.White;
-    public static readonly Color OutlineColor = Color.FromHex("#3A2A12");
-    // The main buy button's "+" mark; the button's own state colours are the interface's (UiStyle.Buy*).
-    public static readonly Color BuyIconActiveColor = Color.White;
-    public static readonly Color BuyIconDisableColor = new(1, 1, 1, 0.5f);
     /// <summary>Model units filling the buy button's badge: the offered pet, head to feet, with a little room.</summary>
     public const float BuyPetViewHeight = 1.2f;
 

@@ -43,7 +43,7 @@ public static class HudTemplates
     /// </summary>
     public static NextGoalView BuildNextGoal(Transform canvas)
     {
-        var card = UiFactory.Image(canvas, NextGoalName, PlayTuning.PanelColor, new Vector2(580, 124), new Vector2(0, -262), 40,
+        var card = UiFactory.Image(canvas, NextGoalName, UiStyle.DarkPanel, new Vector2(580, 124), new Vector2(0, -262), 40,
             anchor: new Vector2(0.5f, 1));
         var view = card.AddComponent<NextGoalView>();
         view.petLine = UiFactory.Label(card.Transform, "PetLine", "", 36, Color.White, new Vector2(556, 52), new Vector2(0, -27), bold: true);

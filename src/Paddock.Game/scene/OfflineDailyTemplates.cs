@@ -76,7 +76,7 @@ public static class OfflineDailyTemplates
         UiFactory.Label(panel.Transform, "Title", "Welcome back!", UiStyle.TitleSize, UiStyle.Title, new Vector2(740, 100), new Vector2(0, -310), bold: true);
         popup.awayText = UiFactory.Label(panel.Transform, "Away", "", UiStyle.SmallSize, UiStyle.Body, new Vector2(740, 64), new Vector2(0, -225), bold: true);
         UiFactory.Label(panel.Transform, "Subtitle", "Your pets earned while you were away", UiStyle.SmallSize, UiStyle.Body, new Vector2(740, 64), new Vector2(0, -160));
-        UiFactory.Image(panel.Transform, "CoinIcon", PlayTuning.CoinColor, new Vector2(110, 110), new Vector2(-170, -40), cornerRadius: 55);
+        UiFactory.Image(panel.Transform, "CoinIcon", UiStyle.Coin, new Vector2(110, 110), new Vector2(-170, -40), cornerRadius: 55);
         popup.coinText = UiFactory.Label(panel.Transform, "CoinText", "0", 96, UiStyle.Title, new Vector2(400, 130), new Vector2(80, -40), bold: true);
         popup.capText = UiFactory.Label(panel.Transform, "Cap", OfflineCoinPopup.CappedText, UiStyle.SmallSize, UiStyle.Secondary, new Vector2(740, 64), new Vector2(0, 80), bold: true);
         popup.capText.GameObject.SetActive(false);

@@ -68,7 +68,7 @@ public static class PetSheet
             text.Text = $"{level + 1} {theme.SquareExpression(level)?.name}";
             text.Size = 0.155f;
             text.Color = Color.White;
-            text.OutlineColor = PlayTuning.OutlineColor;
+            text.OutlineColor = UiStyle.HudTextOutline;
         }
 
         var camera = scene.CreateObject("Main Camera");

@@ -154,7 +154,7 @@ public static class PlayScene
     static void BuildCoinBar(Scene scene, GameObject canvas)
     {
         var bar = Panel(scene, canvas.Transform, "CoinBar", new Vector2(0, 0), new Vector2(400, 110), new Vector2(30, 40));
-        var coin = Image(scene, bar.Transform, "CoinIcon", PlayTuning.CoinColor);
+        var coin = Image(scene, bar.Transform, "CoinIcon", UiStyle.Coin);
         coin.GetComponent<UIRect>()!.Place(new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(14, 0));
         coin.GetComponent<UIImage>()!.CornerRadius = 42;
         var label = Label(scene, bar.Transform, "Coin", 64, TextAlignment.Left);
@@ -191,8 +191,8 @@ public static class PlayScene
         plus.GetComponent<UIRect>()!.Place(new Vector2(0, 0), new Vector2(60, 60), new Vector2(-8, -8));
         var icon2 = plus.GetComponent<UIText>()!;
         icon2.Text = "+";
-        icon2.Color = PlayTuning.BuyIconActiveColor;
-        icon2.OutlineColor = PlayTuning.OutlineColor;
+        icon2.Color = UiStyle.BuyIcon;
+        icon2.OutlineColor = UiStyle.HudTextOutline;
         icon2.OutlineWidth = 5;
 
         var price = Label(scene, obj.Transform, "Coin", 70, TextAlignment.Left);
@@ -209,8 +209,8 @@ public static class PlayScene
         buy.disableColor = UiStyle.BuyDisabled;
         buy.textActiveColor = UiStyle.BuyText;
         buy.textDisableColor = UiStyle.BuyTextDisabled;
-        buy.iconActiveColor = PlayTuning.BuyIconActiveColor;
-        buy.iconDisableColor = PlayTuning.BuyIconDisableColor;
+        buy.iconActiveColor = UiStyle.BuyIcon;
+        buy.iconDisableColor = UiStyle.BuyIconDisabled;
         button.onClick.AddListener(buy.Buy);
     }
 
@@ -240,7 +240,7 @@ public static class PlayScene
         var obj = scene.CreateObject(name, parent);
         obj.AddComponent<UIRect>().Place(anchor, size, position);
         var image = obj.AddComponent<UIImage>();
-        image.Color = PlayTuning.PanelColor;
+        image.Color = UiStyle.DarkPanel;
         image.CornerRadius = size.Y * 0.5f;
         return obj;
     }
@@ -255,9 +255,9 @@ public static class PlayScene
 
     static GameObject Label(Scene scene, Transform parent, string name, float size, TextAlignment alignment)
     {
-        var text = Paddock.Engine.Interface.Label.Add(parent, name, "", size, PlayTuning.TextColor, bold: true);
+        var text = Paddock.Engine.Interface.Label.Add(parent, name, "", size, UiStyle.HudText, bold: true);
         text.Alignment = alignment;
-        text.OutlineColor = PlayTuning.OutlineColor;
+        text.OutlineColor = UiStyle.HudTextOutline;
         text.OutlineWidth = 4;
         return text.GameObject;
     }

@@ -216,7 +216,7 @@ public static class RunnerTemplates
     static PetVelocity BuildIncomeLabel(Scene scene, Transform canvas)
     {
         // The same dark pill as the coin counter keeps the figure readable over the scenery; it hugs the text.
-        var plate = UiFactory.Image(canvas, "Income", PlayTuning.PanelColor, new Vector2(TextPlate.MinimumWidth, 64), new Vector2(0, 190),
+        var plate = UiFactory.Image(canvas, "Income", UiStyle.DarkPanel, new Vector2(TextPlate.MinimumWidth, 64), new Vector2(0, 190),
             cornerRadius: 32, anchor: new Vector2(0.5f, 0f));
         var text = Paddock.Engine.Interface.Label.Add(plate.Transform, "Text", "", 44, IncomeColor, bold: true);
         text.GetComponent<UIRect>()!.Stretch();

@@ -25,8 +25,6 @@ public static class SettingsTemplates
     const float LineHeight = 56;
     const float Bottom = 60;
 
-    static readonly Color Track = new(0.85f, 0.83f, 0.8f);
-
     public static void Register(Scene scene)
     {
         scene.Templates.Register(StackUI.TemplatePath<PausePopup>(), BuildPausePopup);
@@ -68,7 +66,7 @@ public static class SettingsTemplates
         for (var i = 0; i < captions.Length; i++, y += StatRowHeight)
         {
             var row = UiFactory.Element(panel, "Row" + i, new Vector2(PanelWidth - 100, StatRowHeight), new Vector2(0, y + StatRowHeight / 2));
-            if (i % 2 == 0) row.AddComponent<UIImage>().Color = new Color(1f, 0.93f, 0.8f);
+            if (i % 2 == 0) row.AddComponent<UIImage>().Color = UiStyle.Row;
             UiFactory.Label(row.Transform, "Caption", captions[i], UiStyle.SmallSize, UiStyle.Body, new Vector2(380, StatRowHeight),
                 new Vector2(-170, 0)).Alignment = TextAlignment.Left;
             var value = UiFactory.Label(row.Transform, "Value", "", UiStyle.SmallSize, UiStyle.Title, new Vector2(340, StatRowHeight),
@@ -158,7 +156,7 @@ public static class SettingsTemplates
     /// <summary>A volume slider across the panel: a rounded track that catches the pointer, its fill and a knob.</summary>
     static void Slider(Transform panel, string name, VolumeSlider.Channel channel, float y)
     {
-        var track = UiFactory.Image(panel, name, Track, new Vector2(560, 36), new Vector2(0, y), 18, catchesPointer: true);
+        var track = UiFactory.Image(panel, name, UiStyle.SliderTrack, new Vector2(560, 36), new Vector2(0, y), 18, catchesPointer: true);
         var fill = UiFactory.Image(track.Transform, "Fill", UiStyle.Primary, new Vector2(560, 36), default, 18);
         fill.FillMethod = FillMethod.Horizontal;
         // The knob catches the pointer as well: at either end half of it lies past the track.

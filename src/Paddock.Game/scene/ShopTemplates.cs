@@ -30,14 +30,6 @@ public static class ShopTemplates
     const float FootHeight = 210;
     const float Rim = UiStyle.EdgeWidth;
 
-    public static readonly Color RowColor = new(1f, 0.93f, 0.8f);
-    public static readonly Color LockedRowColor = new(0.88f, 0.86f, 0.84f);
-    // The row's pet (not the buy button): in full once its level is reached, a dark shadow before.
-    public static readonly Color IconActiveColor = Color.White;
-    public static readonly Color IconDisableColor = new(0.15f, 0.15f, 0.2f, 0.55f);
-    public static readonly Color OfferColor = new(0.98f, 0.6f, 0.15f);
-    public static readonly Color SpeedButtonColor = new(0.25f, 0.62f, 0.95f);
-
     public static void Register(Scene scene)
     {
         scene.Templates.Register(StackUI.TemplatePath<ShopPet>(), BuildShop);
@@ -62,14 +54,14 @@ public static class ShopTemplates
 
         var rect = UiFactory.Element(canvas, "SpeedUpButton", new Vector2(220, 220), new Vector2(-25, -320), new Vector2(1, 1));
         var face = rect.AddComponent<UIImage>();
-        face.Color = SpeedButtonColor;
+        face.Color = UiStyle.SpeedButton;
         face.CornerRadius = 110;
         // What it gives on its face ("x3" over "speed"); how long, and that a video pays for it, just above.
         var caption = UiFactory.Label(rect.Transform, "Caption", SpeedUpButton.GainText(speed.ratio), 72, Color.White, new Vector2(150, 78), new Vector2(0, -46), bold: true);
         caption.OutlineColor = UiStyle.CaptionOutline;
         var gain = UiFactory.Label(rect.Transform, "Ad", "speed", 48, Color.White, new Vector2(214, 54), new Vector2(0, 14), bold: true);
         gain.OutlineColor = UiStyle.CaptionOutline;
-        var offer = UiFactory.Image(canvas, SpeedOfferName, PlayTuning.PanelColor, new Vector2(256, 72), new Vector2(-10, -550), 36, anchor: new Vector2(1, 1));
+        var offer = UiFactory.Image(canvas, SpeedOfferName, UiStyle.DarkPanel, new Vector2(256, 72), new Vector2(-10, -550), 36, anchor: new Vector2(1, 1));
         UiFactory.Label(offer.Transform, "Text", SpeedUpButton.OfferText(speed.Duration), 48, Color.White, new Vector2(244, 66), default, bold: true);
         var time = UiFactory.Label(rect.Transform, "Time", "", UiStyle.SmallSize, Color.White, new Vector2(220, 60), new Vector2(0, 125), bold: true);
         time.OutlineColor = UiStyle.CaptionOutline;
@@ -86,12 +78,10 @@ public static class ShopTemplates
         return button;
     }
 
-    public static readonly Color CoinBoostColor = new(0.98f, 0.6f, 0.15f);
-
     /// <summary>The coin boost's badge under the doubled-income badge, at the top left; its timer lives on the boosts' object.</summary>
     static void BuildCoinBoostBadge(GameObject boosts, CoinPowerup coin, Transform canvas)
     {
-        var badge = UiFactory.Image(canvas, "CoinBoostBadge", CoinBoostColor, new Vector2(360, 80), new Vector2(40, 260), 40,
+        var badge = UiFactory.Image(canvas, "CoinBoostBadge", UiStyle.Offer, new Vector2(360, 80), new Vector2(40, 260), 40,
             anchor: Vector2.Zero);
         var text = UiFactory.Label(badge.Transform, "Text", "", UiStyle.SmallSize, Color.White, new Vector2(340, 80), bold: true);
         text.OutlineColor = UiStyle.CaptionOutline;
@@ -108,7 +98,7 @@ public static class ShopTemplates
         var obj = scene.CreateObject("SpeedEffect");
         obj.Transform.LocalPosition = PlayTuning.StartAreaCenter + new Vector3(0, 0.4f, 0);
         return EffectFactory.Stream(obj, rate: 18, lifetime: 0.8f, speed: 2.5f, spread: 50, startSize: 0.14f, endSize: 0.02f,
-            new Color(0.4f, 0.8f, 1f), fadeTo: new Color(1f, 1f, 1f, 0f));
+            UiStyle.SpeedSpark, fadeTo: UiStyle.SpeedSpark.WithAlpha(0f));
     }
 
     static void BuildShop(GameObject root)
@@ -147,7 +137,7 @@ public static class ShopTemplates
         var item = root.AddComponent<PetItem>();
         var body = UiFactory.Stretched(root.Transform, "Body");
         var background = body.AddComponent<UIImage>();
-        background.Color = RowColor;
+        background.Color = UiStyle.Row;
         background.CornerRadius = 36;
         background.RaycastTarget = false;
 
@@ -185,17 +175,17 @@ public static class ShopTemplates
         item.disableButtonColor = UiStyle.BuyDisabled;
         item.activeColor = UiStyle.BuyText;
         item.disableColor = UiStyle.BuyTextDisabled;
-        item.activeIconColor = IconActiveColor;
-        item.disableIconColor = IconDisableColor;
+        item.activeIconColor = UiStyle.ShopIconReached;
+        item.disableIconColor = UiStyle.ShopIconLocked;
 
         var discountIcon = UiFactory.Image(buy.Transform, "DiscountIcon", UiStyle.Secondary, new Vector2(120, 56), new Vector2(-110, -68), 28);
         UiFactory.Label(discountIcon.Transform, "Text", "-20%", UiStyle.SmallSize * 0.8f, Color.White, new Vector2(120, 56), default, bold: true);
         item.discountIcon = discountIcon.GameObject;
 
-        var free = UiFactory.Button(body.Transform, "FreeButton", "FREE", OfferColor, new Vector2(170, 110), default);
+        var free = UiFactory.Button(body.Transform, "FreeButton", "FREE", UiStyle.Offer, new Vector2(170, 110), default);
         Pin(free, new Vector2(-340, 0));
         item.freeButton = free.GameObject;
-        var discount = UiFactory.Button(body.Transform, "DiscountButton", "-20%", OfferColor, new Vector2(170, 110), default);
+        var discount = UiFactory.Button(body.Transform, "DiscountButton", "-20%", UiStyle.Offer, new Vector2(170, 110), default);
         Pin(discount, new Vector2(-340, 0));
         item.discountButton = discount.GameObject;
 

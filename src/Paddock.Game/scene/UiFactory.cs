@@ -48,6 +48,24 @@ public static class UiStyle
     public static readonly Color KeyCap = Color.FromHex("#FFD23F");
     public static readonly Color KeyCapText = Color.FromHex("#4A2A08");
 
+    // The dark see-through plate under the income, the speed offer and the next goal.
+    public static readonly Color DarkPanel = new(0.12f, 0.16f, 0.28f, 0.72f);
+    public static readonly Color Coin = Color.FromHex("#FFC93C");
+    // The heads-up display's own figures (coins, income) and their outline.
+    public static readonly Color HudText = Color.White;
+    public static readonly Color HudTextOutline = Color.FromHex("#3A2A12");
+    // The buy button's pet: in full while it can be bought, faded while not.
+    public static readonly Color BuyIcon = Color.White;
+    public static readonly Color BuyIconDisabled = new(1, 1, 1, 0.5f);
+    // A shop row and a settings statistics row; a shop row's pet in full once its level is reached, a dark shadow before.
+    public static readonly Color Row = new(1f, 0.93f, 0.8f);
+    public static readonly Color ShopIconReached = Color.White;
+    public static readonly Color ShopIconLocked = new(0.15f, 0.15f, 0.2f, 0.55f);
+    // The free-pet and discount buttons and the coin boost's badge.
+    public static readonly Color Offer = new(0.98f, 0.6f, 0.15f);
+    public static readonly Color SpeedButton = new(0.25f, 0.62f, 0.95f);
+    public static readonly Color SpeedSpark = new(0.4f, 0.8f, 1f);
+    public static readonly Color SliderTrack = new(0.85f, 0.83f, 0.8f);
     // The warm orange of the shop button and the reward ribbons, with the darker lip under a ribbon.
     public static readonly Color Orange = Color.FromHex("#FF8A3D");
     public static readonly Color OrangeLip = Color.FromHex("#D9602A");

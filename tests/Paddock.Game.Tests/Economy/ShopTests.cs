@@ -81,8 +81,8 @@ public sealed class ShopTests : PlayFixture
         Assert.Equal(UiStyle.BuyTextDisabled, locked.cost.Color);
         Assert.False(locked.active!.ActiveSelf);
         Assert.True(locked.disable!.ActiveSelf);
-        Assert.Equal(ShopTemplates.IconActiveColor, locked.icon!.Color);   // level 6 was reached (best pet is 9)
-        Assert.Equal(ShopTemplates.IconDisableColor, Row(shop, 10).icon!.Color);
+        Assert.Equal(UiStyle.ShopIconReached, locked.icon!.Color);   // level 6 was reached (best pet is 9)
+        Assert.Equal(UiStyle.ShopIconLocked, Row(shop, 10).icon!.Color);
 
         var scroll = shop.GameObject.GetComponentInChildren<ScrollList>()!;
         scroll.ScrollToRow(4);

@@ -13,7 +13,8 @@ namespace Paddock.Game.UI;
 /// what it opens, and what the next player level pays. Rules it keeps: it never takes a touch; it reads
 /// the running game's data and changes nothing; it writes its lines only when what they say changes
 /// (the best pet, the top pets, the level, the run limit), looked at when the board, the level or the
-/// run limit changes and one frame after it starts.
+/// run limit changes, one frame after it starts, and each time it is shown again (while hidden, as
+/// during the first guided steps, it hears none of those changes).
 /// </summary>
 public sealed class NextGoalView : Component
 {
@@ -33,6 +34,8 @@ public sealed class NextGoalView : Component
     }
 
     protected override void Start() => StartRoutine(FirstRefresh());
+
+    protected override void OnEnable() => Refresh();
 
     IEnumerator FirstRefresh()
     {

@@ -106,6 +106,12 @@ public class TutorialTests : TutorialFixture
     {
         StartWithTutorial();
         var pet = DriveToBuyGuidance();
+        // The next-goal card comes back with the guidance and speaks of the board it comes back to,
+        // not of the empty board it was hidden on: a level-2 pet stands, so level 3 is next.
+        Host.Step();
+        var card = Scene.FindFirst<Paddock.Game.UI.NextGoalView>()!;
+        Assert.True(card.GameObject.ActiveInHierarchy);
+        Assert.Equal("Next: level 3 pet", card.petLine.Text);
 
         Host.Tap(BuyPoint);
         Assert.False(ArrowShown);

@@ -53,8 +53,9 @@ public static class TutorialSetup
             tutorial.tObjects.Add(speed.GameObject);
             if (speed.offer is { } offer) tutorial.tObjects.Add(offer);
         }
-        // The next goal comes once the guided steps are done.
-        if (scene.FindFirst<Paddock.Game.UI.NextGoalView>() is { } goal) tutorial.tObjects.Add(goal.GameObject);
+        // The next goal comes once the buy guidance is over too: it stands just above the buy button,
+        // under the hand that presses it.
+        if (scene.FindFirst<Paddock.Game.UI.NextGoalView>() is { } goal) tutorial.afterGuidance.Add(goal.GameObject);
         obj.SetActive(true);
         return tutorial;
     }

@@ -23,6 +23,7 @@ namespace Paddock.Game.Tutorial;
 /// - each step waits for a condition on the board, so the player goes on by doing what it shows;
 /// - it locks running, calling back and moving in the input controller at step 1 and clears each lock
 ///   when its step comes (run at 4, call back at 7, move at 8);
+/// - the next-goal card (in <see cref="afterGuidance"/>) stays hidden until the buy guidance is over;
 /// - from step 3 until step 8 the main buy button ignores taps, also in the frames after a merge, a
 ///   purchase or a payment, where the button refreshes its own state: the tutorial puts the lock back
 ///   at the end of every such frame;
@@ -48,6 +49,11 @@ public sealed class TutorialManager : Component
     public bool CoinCollected;
     public bool PetBought;
     public List<GameObject> tObjects = new();
+    /// <summary>
+    /// Objects hidden with <see cref="tObjects"/> that stay hidden through the buy guidance too, because
+    /// the pointer pressing the buy button would stand on them; shown when the guidance ends.
+    /// </summary>
+    public List<GameObject> afterGuidance = new();
     public GameObject? mainBuyButton;
     public GameObject? start;
     public GameObject? arrow;
@@ -145,9 +151,11 @@ public sealed class TutorialManager : Component
         if (Step == TutorialStep.WaitCoins && runner == petRun) ShowArrow(false);
     }
 
-    public void SetActives(bool active)
+    public void SetActives(bool active) => SetActive(tObjects, active);
+
+    static void SetActive(List<GameObject> objects, bool active)
     {
-        foreach (var obj in tObjects)
+        foreach (var obj in objects)
             if (GameObject.Exists(obj)) obj.SetActive(active);
     }
 
@@ -164,6 +172,7 @@ public sealed class TutorialManager : Component
         {
             Enter(TutorialStep.BuyTwo);
             SetActives(false);
+            SetActive(afterGuidance, false);
             ShowArrow(true);
             PlaceArrowOnBuyButton();
             handClick = StartRoutine(HandClick());
@@ -283,6 +292,7 @@ public sealed class TutorialManager : Component
         }
         StopHandClick();
         ShowArrow(false);
+        SetActive(afterGuidance, true);
         Enter(TutorialStep.Finished);
         buy = null;
     }

@@ -19,7 +19,7 @@ public class TutorialTests : TutorialFixture
         Assert.Equal((true, true, true), Locks);
         Assert.All(Tutorial.tObjects, o => Assert.False(o.ActiveSelf));
         Assert.NotEmpty(Tutorial.tObjects);
-        Assert.Contains(Tutorial.tObjects, o => o.GetComponent<Paddock.Game.UI.NextGoalView>() is not null); // the next goal comes after
+        Assert.Contains(Tutorial.afterGuidance, o => o.GetComponent<Paddock.Game.UI.NextGoalView>() is not null && !o.ActiveSelf); // the next goal comes after the guidance
 
         // Step 2: the pointer sits on the buy button; the hand presses after a second, once a second.
         Assert.True(ArrowShown);
@@ -106,12 +106,9 @@ public class TutorialTests : TutorialFixture
     {
         StartWithTutorial();
         var pet = DriveToBuyGuidance();
-        // The next-goal card comes back with the guidance and speaks of the board it comes back to,
-        // not of the empty board it was hidden on: a level-2 pet stands, so level 3 is next.
-        Host.Step();
-        var card = Scene.FindFirst<Paddock.Game.UI.NextGoalView>()!;
-        Assert.True(card.GameObject.ActiveInHierarchy);
-        Assert.Equal("Next: level 3 pet", card.petLine.Text);
+        // The next-goal card stands above the buy button, where the pointer presses: it waits for the guidance to end.
+        var card = Tutorial.afterGuidance.Single().GetComponent<Paddock.Game.UI.NextGoalView>()!;
+        Assert.False(card.GameObject.ActiveSelf);
 
         Host.Tap(BuyPoint);
         Assert.False(ArrowShown);
@@ -129,6 +126,10 @@ public class TutorialTests : TutorialFixture
         Host.Advance(TutorialManager.BuyPause + 0.5f);
         Assert.Equal(TutorialStep.Finished, Tutorial.Step);
         Assert.False(ArrowShown);
+        // It comes back speaking of the board it comes back to, not of the empty one it was hidden on.
+        Host.Step();
+        Assert.True(card.GameObject.ActiveInHierarchy);
+        Assert.Equal("Next: level 4 pet", card.petLine.Text);
     }
 
     [Fact]

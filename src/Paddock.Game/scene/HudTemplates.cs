@@ -92,12 +92,13 @@ public static class HudTemplates
     static void BuildUndoToast(UIRect root)
     {
         var undo = root.AddComponent<PetDeleteUndo>();
-        var toast = UiFactory.Image(root.Transform, "UndoToast", UiStyle.Bubble, new Vector2(620, 130), new Vector2(0, -320),
+        // As wide as the next-goal card, so it stays clear of the speed button on the same row.
+        var toast = UiFactory.Image(root.Transform, "UndoToast", UiStyle.Bubble, new Vector2(580, 130), new Vector2(0, -320),
             UiStyle.BubbleRadius, catchesPointer: true, anchor: new Vector2(0.5f, 1));
         UiFactory.Label(toast.Transform, "Text", PetDeleteUndo.ToastText, UiStyle.SmallSize, UiStyle.BubbleText, new Vector2(330, 110),
-            new Vector2(-130, 0), bold: true);
+            new Vector2(-120, 0), bold: true);
         UiFactory.Button(toast.Transform, "UndoButton", PetDeleteUndo.UndoCaption, UiStyle.Primary, new Vector2(230, 100),
-            new Vector2(180, 0), undo.Undo);
+            new Vector2(165, 0), undo.Undo);
         undo.toast = toast.GameObject;
         toast.GameObject.SetActive(false);
     }

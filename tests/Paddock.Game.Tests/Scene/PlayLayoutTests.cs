@@ -4,6 +4,7 @@ using Paddock.Engine.Rendering;
 using Paddock.Engine.Scenes;
 using Paddock.Game.Model;
 using Paddock.Game.Play;
+using Paddock.Game.SceneSetup;
 using Paddock.Game.Tests.Play;
 
 namespace Paddock.Game.Tests.SceneSetup;
@@ -107,6 +108,29 @@ public class PlayLayoutTests : PlayFixture
             var square = ScreenOf(Views[1].Transform.Position).X - ScreenOf(Views[0].Transform.Position).X;
             Assert.True(square >= target, $"a square is {square:0.#} px wide at {width}x{height}, less than {target}");
         }
+    }
+
+    [Theory]
+    [InlineData(240, 320)]
+    [InlineData(400, 900)]
+    [InlineData(540, 960)]
+    [InlineData(1000, 1000)]
+    [InlineData(1200, 700)]
+    [InlineData(1920, 1080)]
+    public void The_undo_toast_passes_over_the_buy_button_and_the_next_goal_alone(int width, int height)
+    {
+        StoreGame((0, Square.Type.Active), (1, Square.Type.Active));
+        Start(width: width, height: height);
+        var hud = HudElements();
+        var toast = Find("UndoToast");
+        toast.SetActive(true);
+        Host.Step();
+        var rect = toast.GetComponent<UIRect>()!.ScreenRect;
+
+        Assert.True(rect.X >= 0 && rect.Right <= width && rect.Y >= 0 && rect.Bottom <= height, $"the toast {rect} leaves the window");
+        foreach (var (name, other) in hud)
+            if (name is not ("BuyPetMain" or HudTemplates.NextGoalName))
+                Assert.False(rect.Overlaps(other), $"the toast {rect} overlaps {name} {other}");
     }
 
     /// <summary>The least width of a new game's square, in pixels, in the windows that have a target.</summary>

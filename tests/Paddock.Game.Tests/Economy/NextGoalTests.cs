@@ -65,6 +65,23 @@ public sealed class NextGoalTests : RewardPlayFixture
     }
 
     [Fact]
+    public void A_merge_that_makes_a_new_best_pet_moves_the_card_on_without_a_level_up()
+    {
+        StoreGame(1, 0, (0, Square.Type.Active), (0, Square.Type.Active), Empty, Empty, Empty, Empty);
+        StartPlay();
+        var card = Scene.FindFirst<NextGoalView>()!;
+        Assert.Equal("Next: level 2 pet", card.petLine.Text);
+
+        Host.Drag(SquarePoint(0), SquarePoint(1));
+        Host.Advance(0.6f);
+
+        Assert.Equal(1, Data.ValueMax);
+        Assert.Equal(1, Data.level);
+        Assert.DoesNotContain(Data.board.data, s => s.IsBox);
+        Assert.Equal("Next: level 3 pet", card.petLine.Text);
+    }
+
+    [Fact]
     public void The_card_follows_a_merge_and_a_level_up_and_lets_every_touch_through()
     {
         StoreGame(1, 4, (4, Square.Type.Active), (4, Square.Type.Active), (1, Square.Type.Active), (1, Square.Type.Active), Empty, Empty);

@@ -67,7 +67,8 @@ public sealed class SaveTransferPopup : MonoFrame
     {
         if (!SaveText.TryRead(DesktopWindow.Current.GetClipboard(), out var values, out var problem))
         {
-            Open(RefusedTitle, $"The clipboard does not hold a save you can load: {problem}. Nothing was changed.", null);
+            Open(RefusedTitle, $"The clipboard does not hold a save you can load: {problem}. Nothing was changed."
+                + (string.IsNullOrWhiteSpace(DesktopWindow.Current.GetClipboard()) ? EmptyClipboardHint : ""), null);
             return;
         }
         var summary = Summary(values);
@@ -79,6 +80,9 @@ public sealed class SaveTransferPopup : MonoFrame
                     outcome.Replaced ? ImportedText(summary, outcome.Kept) : NotImportedText, null));
         });
     }
+
+    // The clipboard can lose an export when the game that made it quits: the file in the data folder keeps it.
+    const string EmptyClipboardHint = " Copy the line of an exported paddock-save file first (they are kept in the data folder).";
 
     const string NotImportedText = "The new save could not be written (is the disk full?). You are playing your previous game; nothing was changed.";
 

@@ -171,6 +171,8 @@ public sealed class SaveTransferTests : EconomyPlayFixture
 
         Assert.Equal(SaveTransferPopup.RefusedTitle, Popup.title!.Text);
         Assert.Contains(reason, Popup.body!.Text.Replace('\n', ' '));
+        // An empty clipboard (an export lost when the game that made it quit) points to the kept files.
+        Assert.Equal(clipboard.Length == 0, Popup.body!.Text.Replace('\n', ' ').Contains("paddock-save file"));
         Assert.False(Popup.yesButton!.ActiveSelf);
         Assert.Equal(before.OrderBy(p => p.Key), file.Snapshot().OrderBy(p => p.Key));
         file.Flush();

@@ -180,14 +180,20 @@ public sealed class SaveTransferTests : EconomyPlayFixture
         Assert.Empty(Directory.GetFiles(folder, "prefs.json.import-*"));
     }
 
-    [Fact]
-    public void An_import_onto_a_full_disk_says_the_save_was_not_replaced_and_the_old_game_plays_on()
+    /// <summary>Puts the text of a fresh game with 40 coins on the clipboard, as an export would.</summary>
+    void CopyAFreshGame()
     {
-        StartOn((3, Square.Type.Active), (0, Square.Type.None));
         var other = new MemoryPreferences();
         other.SetString(StoredKeys.GAMEDATA, GameDataText.Write(new GameData()));
         other.SetString(StoredKeys.COIN, new SecuredDouble(40).ToJson());
         Services.Window.SetClipboard(SaveText.Write(other.Snapshot()));
+    }
+
+    [Fact]
+    public void An_import_onto_a_full_disk_says_the_save_was_not_replaced_and_the_old_game_plays_on()
+    {
+        StartOn((3, Square.Type.Active), (0, Square.Type.None));
+        CopyAFreshGame();
 
         FromSettings("ImportButton");
         file.Flush();
@@ -208,10 +214,7 @@ public sealed class SaveTransferTests : EconomyPlayFixture
     public void Cancel_on_the_question_keeps_the_current_game()
     {
         StartOn((3, Square.Type.Active), (0, Square.Type.None));
-        var other = new MemoryPreferences();
-        other.SetString(StoredKeys.GAMEDATA, GameDataText.Write(new GameData()));
-        other.SetString(StoredKeys.COIN, new SecuredDouble(40).ToJson());
-        Services.Window.SetClipboard(SaveText.Write(other.Snapshot()));
+        CopyAFreshGame();
 
         FromSettings("ImportButton");
         Assert.Equal(SaveTransferPopup.ConfirmTitle, Popup.title!.Text);

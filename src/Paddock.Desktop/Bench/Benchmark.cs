@@ -14,11 +14,16 @@ namespace Paddock.Desktop.Bench;
 /// extra copies of a label): that naive floor runs in the same window at the same moment, so the
 /// ratio of the two stays fair on a machine shared with other work. Vsync and frame pacing are off.
 ///
+/// Limits drawn in the same loop, each frame: a clear and a swap, one full-window textured quad, and the
+/// frame's own solid models alone (drawn as the game draws them when nothing is kept between frames).
+///
 /// Prints one line: <c>busiest play scene: frame M ms median, p99 P ms, D draw calls, B bytes per
-/// frame; naive floor F ms; ratio R</c>, then one line of detail (update and draw apart, with their
-/// allocations). A game frame is the update, the drawing and the end of the frame; the naive floor is
-/// its drawing alone. With a screenshot path, the last game frame is written there and the same frame
-/// drawn the naive way beside it (<c>NAME-naive.png</c>).
+/// frame, CPU C ms a frame (K cores at 60 fps); naive floor F ms, CPU N ms; ratio R; models alone A ms,
+/// ratio S</c> (CPU is the whole process's, every thread, the software rasteriser's too), then a line
+/// of detail (update and draw apart, with their allocations) and one of the limits. A game frame is the
+/// update, the drawing and the end of the frame; the naive floor is its drawing alone. With a screenshot
+/// path, the last game frame is written there and the same frame drawn the naive way beside it
+/// (<c>NAME-naive.png</c>), with how far the two differ.
 /// </summary>
 public static class Benchmark
 {
@@ -26,9 +31,10 @@ public static class Benchmark
     const int Warmup = 120;
     const float FrameTime = 1f / 60f;
 
-    public static void Run(Scene scene, RenderContext context, Action<Scene> drawFrame, Action reportScreenSize, TextWriter output,
+    public static void Run(Scene scene, RenderContext context, FrameRenderer frames, Action reportScreenSize, TextWriter output,
         string? screenshot = null)
     {
+        var world = frames.World;
         Raylib.SetTargetFPS(0);
         var counting = DrawCallCounter.Install();
         using var busiest = BusiestPlayScene.Open(scene);
@@ -38,9 +44,14 @@ public static class Benchmark
             var update = new double[Frames];
             var draw = new double[Frames];
             var naive = new double[Frames];
+            var clearSwap = new double[Frames];
+            var quad = new double[Frames];
+            var modelsAlone = new double[Frames];
+            double frameCpu = 0, naiveCpu = 0;
             long updateBytes = 0, drawBytes = 0, drawCalls = 0;
             for (var i = -Warmup; i < Frames; i++)
             {
+                var c0 = ProcessCpu.Milliseconds();
                 var a0 = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 reportScreenSize();
@@ -49,7 +60,7 @@ public static class Benchmark
                 var a1 = GC.GetAllocatedBytesForCurrentThread();
                 DrawCallCounter.Reset();
                 Raylib.BeginDrawing();
-                drawFrame(scene);
+                frames.Draw(scene);
                 Raylib.EndDrawing();
                 var frameCalls = DrawCallCounter.Calls;
                 var t2 = Stopwatch.GetTimestamp();
@@ -57,15 +68,24 @@ public static class Benchmark
                 scene.EndFrame();
                 var t3 = Stopwatch.GetTimestamp();
                 var a3 = GC.GetAllocatedBytesForCurrentThread();
+                var c1 = ProcessCpu.Milliseconds();
 
                 context.Naive = true;
                 var t4 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
-                drawFrame(scene);
+                frames.Draw(scene);
                 Raylib.EndDrawing();
                 var t5 = Stopwatch.GetTimestamp();
                 context.Naive = false;
+                var c2 = ProcessCpu.Milliseconds();
+
+                var limits = Limits.Draw(scene, context, world);
                 if (i < 0) continue;
+                clearSwap[i] = limits.ClearSwap;
+                quad[i] = limits.Quad;
+                modelsAlone[i] = limits.Models;
+                frameCpu += c1 - c0;
+                naiveCpu += c2 - c1;
                 update[i] = Milliseconds(t0, t1) + Milliseconds(t2, t3);
                 draw[i] = Milliseconds(t1, t2);
                 frame[i] = Milliseconds(t0, t3);
@@ -78,13 +98,24 @@ public static class Benchmark
             var c = CultureInfo.InvariantCulture;
             var median = Percentile(frame, 0.5);
             var floor = Percentile(naive, 0.5);
+            var alone = Percentile(modelsAlone, 0.5);
+            var cpu = frameCpu / Frames;
             var callsText = counting ? (drawCalls / (double)Frames).ToString("0", c) : "unknown";
             output.WriteLine(string.Create(c,
-                $"busiest play scene: frame {median:0.00} ms median, p99 {Percentile(frame, 0.99):0.00} ms, {callsText} draw calls, {(updateBytes + drawBytes) / (double)Frames:0} bytes per frame; naive floor {floor:0.00} ms; ratio {median / floor:0.00}"));
+                $"busiest play scene: frame {median:0.00} ms median, p99 {Percentile(frame, 0.99):0.00} ms, {callsText} draw calls, {(updateBytes + drawBytes) / (double)Frames:0} bytes per frame, CPU {cpu:0.0} ms a frame ({cpu * 60 / 1000:0.00} cores at 60 fps); naive floor {floor:0.00} ms, CPU {naiveCpu / Frames:0.0} ms; ratio {median / floor:0.00}; models alone {alone:0.00} ms, ratio {median / alone:0.00}"));
             output.WriteLine(string.Create(c,
                 $"  {Frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: update {Percentile(update, 0.5):0.000} ms ({updateBytes / (double)Frames:0} bytes per frame), draw {Percentile(draw, 0.5):0.00} ms ({drawBytes / (double)Frames:0} bytes per frame), naive floor p99 {Percentile(naive, 0.99):0.00} ms"));
+            output.WriteLine(string.Create(c,
+                $"  limits: clear and swap {Percentile(clearSwap, 0.5):0.00} ms, one full-window quad {Percentile(quad, 0.5):0.00} ms, models alone {alone:0.00} ms; still layer drawn {world.Still.Redraws} times, picture kept under the popup drawn {frames.Held.Redraws} times"));
 
-            if (screenshot is not null) Capture(scene, context, drawFrame, screenshot, output);
+            if (screenshot is not null) Capture(scene, context, frames, screenshot, output);
+
+            // The popup closes, the board plays on.
+            busiest.ClosePopups();
+            var focused = PacedPlay.Run(scene, frames.Draw, focused: true, minimized: false);
+            var unfocused = PacedPlay.Run(scene, frames.Draw, focused: false, minimized: false);
+            var minimized = PacedPlay.Run(scene, frames.Draw, focused: false, minimized: true);
+            output.WriteLine(PacedPlay.Describe(focused, unfocused, minimized));
         }
         finally
         {
@@ -92,19 +123,29 @@ public static class Benchmark
         }
     }
 
-    static void Capture(Scene scene, RenderContext context, Action<Scene> drawFrame, string path, TextWriter output)
+    static void Capture(Scene scene, RenderContext context, FrameRenderer frames, string path, TextWriter output)
     {
         var naivePath = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-naive.png");
+        // The picture kept under the popup is of an earlier moment: this one keeps the world of now.
+        frames.Held.Forget();
+        var pictures = new Image[2];
+        var index = 0;
         foreach (var (file, naive) in new[] { (path, false), (naivePath, true) })
         {
             context.Naive = naive;
             Raylib.BeginDrawing();
-            drawFrame(scene);
+            frames.Draw(scene);
+            Rlgl.DrawRenderBatchActive();
+            pictures[index++] = Raylib.LoadImageFromScreen();
             var saved = ScreenCapture.Save(file);
             Raylib.EndDrawing();
             context.Naive = false;
             output.WriteLine(saved ? $"  screenshot: {file}" : $"  screenshot: could not write {file}");
         }
+        var (rms, differing) = PictureDifference.Of(pictures[0], pictures[1]);
+        foreach (var picture in pictures) Raylib.UnloadImage(picture);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the two pictures differ by {rms:0.0000} (root mean square of the channels, 0 to 1); {differing} pixels by more than 2 %"));
     }
 
     static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

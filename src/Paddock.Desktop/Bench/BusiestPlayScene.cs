@@ -53,6 +53,13 @@ public sealed class BusiestPlayScene : IDisposable
         }
     }
 
+    /// <summary>Closes the popup and lets it fade out.</summary>
+    public void ClosePopups()
+    {
+        StackUI.Instance?.DismissAllFrames();
+        for (var i = 0; i < 60; i++) scene.Frame(FrameTime);
+    }
+
     public void Dispose()
     {
         scene.Clear();

@@ -30,8 +30,9 @@ namespace Paddock.Desktop.Hosting;
 ///
 /// Order of a frame: window events (close, focus, minimise, resize, F11) → keys, gamepad and pointer into the
 /// scene's input → screen size → the scene's update → drawing (world, then interface) → the
-/// screenshot, when asked for → the end of the scene's frame. Frames are paced by the scene's target frame rate;
-/// in screenshot mode every frame lasts exactly 1 / target, so a screenshot is repeatable.
+/// screenshot, when asked for → the end of the scene's frame → a sleep until the next frame is due
+/// (<see cref="FramePacing"/>'s rate for the window's state). In screenshot mode every frame lasts
+/// exactly 1 / target, so a screenshot is repeatable.
 /// </summary>
 public static class DesktopHost
 {
@@ -70,10 +71,12 @@ public static class DesktopHost
 
     static int RunWindow(HostOptions options, GameServices services, WindowSize size, WindowMemory memory)
     {
+        // The pet catalogue loads and the icon is painted on a worker while the window opens.
+        var icon = WindowIcon.StartPainting();
         var font = OpenWindow(options, size);
         if (font is null) return 1;
         memory.Restore();
-        WindowIcon.Apply();
+        icon.WaitForCatalogue();
 
         var controls = new WindowControls();
         var window = new DesktopWindow();
@@ -85,9 +88,9 @@ public static class DesktopHost
         var core = new HostCore(services, ScreenWidth, ScreenHeight);
         var audio = StartAudio(options, core.Scene);
         int exitCode;
-        using (var context = new RenderContext(font.Result))
+        using (var context = new RenderContext(font.Result, options.Msaa))
         {
-            var loop = new WindowLoop(options, core, controls, memory, audio, context);
+            using var loop = new WindowLoop(options, core, controls, memory, audio, context, icon);
             if (options.Bench) loop.Bench();
             else loop.BuildScene();
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font: {context.Text.Source}");
@@ -134,7 +137,8 @@ public static class DesktopHost
 
     static IAudioBackend StartAudio(HostOptions options, Scene scene)
     {
-        var audio = options.NoAudio ? new SilentAudioBackend() : RaylibAudioBackend.Create();
+        // The benchmark draws and measures CPU: it plays no sound.
+        var audio = options.NoAudio || options.Bench ? new SilentAudioBackend() : RaylibAudioBackend.Create();
         scene.Audio.Backend = audio;
         return audio;
     }
@@ -151,25 +155,28 @@ public static class DesktopHost
 
     /// <summary>
     /// The window's frames, one after the other until the window closes, a quit is asked for or the
-    /// screenshot is written: look at the window, choose the frame's length, then step and draw the game.
+    /// screenshot is written: look at the window, choose the frame's length, then step and draw the game,
+    /// and sleep until the next frame is due. The loop paces itself: raylib's own pacing spins through the
+    /// end of every wait.
     /// </summary>
-    sealed class WindowLoop(HostOptions options, HostCore core, WindowControls controls, WindowMemory memory, IAudioBackend audio, RenderContext context)
+    sealed class WindowLoop(HostOptions options, HostCore core, WindowControls controls, WindowMemory memory, IAudioBackend audio,
+        RenderContext context, WindowIcon icon) : IDisposable
     {
         readonly Scene scene = core.Scene;
         readonly PointerBridge pointer = new(core.Scene.Input);
         readonly AudioSpinProbe? probe = audio is RaylibAudioBackend device ? AudioSpinProbe.Start(device) : null;
-        readonly WorldRenderer world = new(context);
-        readonly InterfaceRenderer ui = new(context);
+        readonly FrameRenderer frames = new(context);
+        readonly FrameSleeper sleeper = new();
         readonly Stopwatch clock = new();
         bool Shooting => options.Screenshot is not null;
-        int frameRate = -1;
+        int frameRate;
         int frame;
         double last;
         int exitCode;
 
         public void Bench()
         {
-            Benchmark.Run(scene, context, s => DrawFrame(s, world, ui), ReportScreenSize, Console.Out, options.Screenshot);
+            Benchmark.Run(scene, context, frames, ReportScreenSize, Console.Out, options.Screenshot);
             controls.QuitRequested = true;
         }
 
@@ -181,6 +188,7 @@ public static class DesktopHost
 
         public int Run()
         {
+            Raylib.SetTargetFPS(0);
             clock.Start();
             while (!Raylib.WindowShouldClose() && !controls.QuitRequested)
             {
@@ -192,10 +200,11 @@ public static class DesktopHost
                     // Minimised: the game goes on, nothing is drawn, and the loop sleeps between looks at its events.
                     core.Elapse(elapsed);
                     Raylib.PollInputEvents();
-                    Raylib.WaitTime(1.0 / FramePacing.MinimizedPollRate);
+                    sleeper.WaitForNext(frameRate);
                     continue;
                 }
                 if (StepAndDraw(elapsed)) break;
+                sleeper.WaitForNext(frameRate);
             }
             return exitCode;
         }
@@ -212,6 +221,7 @@ public static class DesktopHost
             KeepMinimumSize();
             memory.Observe();
             probe?.Check(scene);
+            icon.ApplyWhenReady();
             return (focused, minimized);
         }
 
@@ -219,12 +229,7 @@ public static class DesktopHost
         double FrameLength(bool focused, bool minimized)
         {
             var target = Math.Max(1, scene.Time.TargetFrameRate);
-            var rate = Shooting ? scene.Time.TargetFrameRate : FramePacing.FrameRate(focused, minimized, scene.Time.TargetFrameRate);
-            if (rate != frameRate)
-            {
-                frameRate = rate;
-                Raylib.SetTargetFPS(frameRate);
-            }
+            frameRate = Shooting ? scene.Time.TargetFrameRate : FramePacing.FrameRate(focused, minimized, scene.Time.TargetFrameRate);
             var now = clock.Elapsed.TotalSeconds;
             var elapsed = Shooting ? 1.0 / target : now - last;
             last = now;
@@ -239,7 +244,7 @@ public static class DesktopHost
             core.Elapse(elapsed, () =>
             {
                 Raylib.BeginDrawing();
-                DrawFrame(scene, world, ui);
+                frames.Draw(scene);
                 if (options.Screenshot is { } path && frame >= options.Frames)
                 {
                     if (ScreenCapture.Save(path)) Log.Info($"Screenshot written to {path}");
@@ -256,6 +261,8 @@ public static class DesktopHost
         }
 
         void ReportScreenSize() => core.SetScreenSize(ScreenWidth, ScreenHeight);
+
+        public void Dispose() => frames.Dispose();
     }
 
     /// <summary>Nothing has been played or changed yet: the save stays as it was loaded.</summary>
@@ -272,16 +279,6 @@ public static class DesktopHost
         if (!options.PetSheet) return null;
         var (width, height) = PetSheet.WindowFor(Paddock.Game.Model.ThemeResource.Instance.CurrentTheme.LevelCount);
         return new WindowSize(width, height);
-    }
-
-    /// <summary>The world through the main camera (black without one), then the interface over it.</summary>
-    static void DrawFrame(Scene scene, WorldRenderer world, InterfaceRenderer ui)
-    {
-        var camera = Camera.Main;
-        world.FollowLight(scene);
-        Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera?.BackgroundColor ?? Paddock.Engine.Rendering.Color.Black));
-        if (camera is not null) world.Draw(scene, camera);
-        ui.Draw(scene.Interface);
     }
 
     static void KeepMinimumSize()

@@ -15,14 +15,54 @@ namespace Paddock.Desktop.Rendering;
 /// </summary>
 public sealed class InterfaceRenderer(RenderContext context)
 {
-    readonly InterfaceModels models = new(context);
+    /// <summary>A full-window image at least this opaque hides what lies under it well enough to keep that still.</summary>
+    public const float DimmingAlpha = 0.75f;
 
-    public void Draw(InterfaceSystem system)
+    readonly InterfaceModels models = new(context);
+    IReadOnlyList<UIDrawItem>? collected;
+    InterfaceSystem? collectedFrom;
+
+    /// <summary>
+    /// Lays out this frame's interface (the draws that follow draw this) and finds the topmost image
+    /// that covers the whole window at <see cref="DimmingAlpha"/> or more, a popup's dimming: its place
+    /// in the draw order, or -1 when there is none.
+    /// </summary>
+    public int TopDimming(InterfaceSystem system)
     {
-        var items = system.CollectDrawOrder();
+        var items = Collect(system, fresh: true);
+        for (var i = items.Count - 1; i >= 0; i--)
+            if (items[i].Graphic is UIImage { FillMethod: FillMethod.None } image && image.Color.A >= DimmingAlpha && Covers(items[i].Rect))
+                return i;
+        return -1;
+    }
+
+    /// <summary>The graphic at <paramref name="index"/> of the draw order laid out last.</summary>
+    public UIGraphic ItemAt(int index) => collected![index].Graphic;
+
+    bool Covers(Rect r) => r.X <= 0 && r.Y <= 0 && r.X + r.Width >= context.Width && r.Y + r.Height >= context.Height;
+
+    IReadOnlyList<UIDrawItem> Collect(InterfaceSystem system, bool fresh)
+    {
+        if (fresh || collected is null || collectedFrom != system)
+        {
+            collected = system.CollectDrawOrder();
+            collectedFrom = system;
+        }
+        return collected;
+    }
+
+    /// <summary>Draws the whole interface, laid out afresh.</summary>
+    public void Draw(InterfaceSystem system) => Draw(Collect(system, fresh: true), 0, int.MaxValue);
+
+    /// <summary>Draws the items from <paramref name="from"/> up to (not including) <paramref name="to"/> of the layout <see cref="TopDimming"/> made.</summary>
+    public void Draw(InterfaceSystem system, int from, int to) => Draw(Collect(system, fresh: false), from, to);
+
+    void Draw(IReadOnlyList<UIDrawItem> items, int from, int to)
+    {
+        to = Math.Min(to, items.Count);
         // Labels that follow one another are drawn in one run of the text shader.
         var inRun = false;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var item = items[i];
             var isText = item.Graphic is UIText;

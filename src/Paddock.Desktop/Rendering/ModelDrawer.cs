@@ -20,7 +20,12 @@ public sealed unsafe class ModelDrawer : IDisposable
     readonly List<(BakedLook Look, Matrix4x4 World, GameColor Tint, bool Whole)> seeThroughLooks = new();
     readonly List<(PrimitiveKind Kind, Matrix4x4 World, GameColor Color)> seeThroughParts = new();
     readonly List<Placed> placed = new();
+    readonly List<(BakedLook Look, Matrix4x4 World, GameColor Tint, bool Batched)> solids = new();
+    float[] depths = new float[64];
+    int[] order = new int[64];
+    Vector3 placedAlong;
     Material material;
+    float placedAt;
 
     readonly record struct Placed(Matrix4x4 World, ulong Look, bool Baked);
 
@@ -37,15 +42,23 @@ public sealed unsafe class ModelDrawer : IDisposable
     /// <summary>Draws the solid models of <paramref name="models"/> seen at <paramref name="pixelsPerUnit"/> along <paramref name="view"/> (world axes).</summary>
     public void DrawSolid(List<MeshModel> models, float time, float pixelsPerUnit, Vector3 view)
     {
+        Place(models, time, pixelsPerUnit, view);
+        DrawStill();
+        DrawMoving(models, pixelsPerUnit);
+    }
+
+    /// <summary>
+    /// The first step of a frame's solid models: where each stands this frame, and which of them the
+    /// bake of what stands still draws (baked again here when that changed). Nothing is drawn yet.
+    /// </summary>
+    public void Place(List<MeshModel> models, float time, float pixelsPerUnit, Vector3 view)
+    {
         seeThroughLooks.Clear();
         seeThroughParts.Clear();
-        if (context.Naive)
-        {
-            foreach (var model in models) DrawPartByPart(model, Motion(model, time) * model.Transform.LocalToWorld);
-            return;
-        }
-
         placed.Clear();
+        placedAt = time;
+        placedAlong = view;
+        if (context.Naive) return;
         scenery.BeginFrame();
         for (var i = 0; i < models.Count; i++)
         {
@@ -56,17 +69,61 @@ public sealed unsafe class ModelDrawer : IDisposable
             placed.Add(new Placed(world, look, baked));
         }
         scenery.EndObserving(models, pixelsPerUnit, view);
+    }
+
+    /// <summary>The bake of what stands still, as placed by <see cref="Place"/>.</summary>
+    public void DrawStill()
+    {
+        if (context.Naive) return;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         scenery.Draw(material);
-        moving.Begin();
+    }
+
+    /// <summary>Every solid model the bake does not draw (in naive mode, every model part by part).</summary>
+    public void DrawMoving(List<MeshModel> models, float pixelsPerUnit)
+    {
+        if (context.Naive)
+        {
+            foreach (var model in models) DrawPartByPart(model, Motion(model, placedAt) * model.Transform.LocalToWorld);
+            return;
+        }
+        solids.Clear();
         for (var i = 0; i < models.Count; i++)
         {
             var p = placed[i];
             if (!p.Baked) DrawBaked(models[i], p.World, p.Look, StaticScenery.MaxScale(p.World) * pixelsPerUnit, batch: true);
         }
+        DrawSolidsNearestFirst();
+        context.Looks.NextFrame();
+    }
+
+    /// <summary>
+    /// The solid looks queued this frame, nearest to the camera first: the rasteriser then skips the
+    /// shading of whatever lies behind what it has drawn already (see-through looks keep their own order).
+    /// </summary>
+    void DrawSolidsNearestFirst()
+    {
+        var count = solids.Count;
+        if (depths.Length < count)
+        {
+            depths = new float[count * 2];
+            order = new int[count * 2];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            depths[i] = Vector3.Dot(solids[i].World.Translation, placedAlong);
+            order[i] = i;
+        }
+        Array.Sort(depths, order, 0, count);
+        moving.Begin();
+        for (var i = 0; i < count; i++)
+        {
+            var (look, world, tint, batched) = solids[order[i]];
+            if (!batched) Draw(look.Opaque, world, tint);
+            else foreach (var mesh in look.Opaque) moving.Add(mesh, world, tint);
+        }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         moving.Draw(material);
-        context.Looks.NextFrame();
     }
 
     /// <summary>
@@ -83,9 +140,7 @@ public sealed unsafe class ModelDrawer : IDisposable
             seeThroughLooks.Add((baked, world, tint, true));
             return;
         }
-        if (batch && baked.OpaqueVertices <= MovingBatch.MaxVertices)
-            foreach (var mesh in baked.Opaque) moving.Add(mesh, world, tint);
-        else Draw(baked.Opaque, world, tint);
+        solids.Add((baked, world, tint, batch && baked.OpaqueVertices <= MovingBatch.MaxVertices));
         if (baked.SeeThrough.Count > 0) seeThroughLooks.Add((baked, world, tint, false));
     }
 

@@ -8,8 +8,10 @@ public sealed class RenderContext : IDisposable
 {
     public RenderContext(string? fontFile) : this(PreparedFont.Make(fontFile)) { }
 
-    public RenderContext(PreparedFont font)
+    /// <param name="multisampled">The window is multisampled: the world cannot keep what stands still in a layer of its own.</param>
+    public RenderContext(PreparedFont font, bool multisampled = false)
     {
+        Multisampled = multisampled;
         Shader = new LitShader();
         Meshes = new PrimitiveMeshes(Shader);
         Builder = new MeshBuilder(new ShapeGeometry.Library());
@@ -22,6 +24,8 @@ public sealed class RenderContext : IDisposable
     }
 
     public SpriteAtlas Sprites { get; }
+
+    public bool Multisampled { get; }
 
     /// <summary>
     /// Draw the naive way: every model part its own draw at full mesh detail, every shadow its own

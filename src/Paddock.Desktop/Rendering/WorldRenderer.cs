@@ -13,12 +13,15 @@ namespace Paddock.Desktop.Rendering;
 /// Draws the scene's world through its main camera.
 ///
 /// Shadow discs lie at each shadow-casting model's origin (its feet), sized by its parts' reach.
-/// Order: solid models (lit) → lines on the ground → shadow discs → sprites (by sorting order) →
-/// see-through model parts → trails → particles → 3-D text (projected, over the world). Only
+/// Order: what stands still (the bake of solid models that stand still, then the lines on the ground,
+/// kept in the <see cref="PictureLayer"/> and copied in) → the other solid models (lit) → shadow discs →
+/// sprites (by sorting order) → see-through model parts → trails → particles → 3-D text (projected,
+/// over the world). Solid models and lines write depth, so drawing the still ones first shows the same
+/// picture as drawing them in any other order. Only
 /// active objects with enabled components are drawn. The lists it gathers are kept and reused, so a
 /// steady scene allocates nothing per frame.
 /// </summary>
-public sealed class WorldRenderer
+public sealed class WorldRenderer : IDisposable
 {
     readonly RenderContext context;
     readonly List<MeshModel> models = new();
@@ -28,12 +31,17 @@ public sealed class WorldRenderer
     readonly List<ParticleSystem> particles = new();
     readonly List<Text3D> labels = new();
     readonly ModelDrawer drawer;
+    readonly PictureLayer still;
 
     public WorldRenderer(RenderContext context)
     {
         this.context = context;
         drawer = new ModelDrawer(context);
+        still = new PictureLayer(enabled: !context.Multisampled);
     }
+
+    /// <summary>The layer of what stands still, for those who want to know how often it is drawn.</summary>
+    public PictureLayer Still => still;
 
     /// <summary>The bake of what stands still, for those who want to know what it holds.</summary>
     public StaticScenery Scenery => drawer.Scenery;
@@ -65,20 +73,41 @@ public sealed class WorldRenderer
 
     public void Draw(Scene scene, Camera camera)
     {
-        Gather(scene);
         var view = ViewOf(camera);
+        Gather(scene);
         var rayCamera = view.ToRaylib();
         context.Shader.SetViewPosition(rayCamera.Position);
         var time = scene.Time.Time;
 
         var ppu = view.PixelsPerUnit(context.Height);
+        drawer.Place(models, time, ppu, view.Forward);
+        // Until something has settled into the bake the layer would hold only the lines: the first frames,
+        // the slowest of all, skip making it.
+        var layered = still.Enabled && !context.Naive && drawer.Scenery.MemberCount > 0;
+        if (layered)
+        {
+            var key = StillKey(view, camera.BackgroundColor);
+            if (!still.Shows(key))
+            {
+                layered = still.BeginRedraw(key, PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
+                if (layered)
+                {
+                    Raylib.BeginMode3D(rayCamera);
+                    DrawStill();
+                    Raylib.EndMode3D();
+                    PictureLayer.EndRedraw();
+                }
+            }
+            if (layered) still.CopyToWindow();
+        }
         Raylib.BeginMode3D(rayCamera);
-        drawer.DrawSolid(models, time, ppu, view.Forward);
+        // Without the layer, in the order a plain renderer would use: solid models, then the lines.
+        if (!layered) drawer.DrawStill();
+        drawer.DrawMoving(models, ppu);
+        if (!layered) DrawLines();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var line in lines) DrawLine(line);
-        Rlgl.DrawRenderBatchActive();
         ShadowDiscs.Begin();
         foreach (var model in models)
             if (model.CastsShadow) DrawShadow(model);
@@ -102,6 +131,68 @@ public sealed class WorldRenderer
         foreach (var label in labels) DrawLabel(label, view, ppu);
         context.Text.EndRun();
         LastDrawnCount = models.Count + lines.Count + sprites.Count + trails.Count + particles.Count + labels.Count;
+    }
+
+    /// <summary>Only the solid models, as a frame that keeps nothing draws them: the benchmark's limit.</summary>
+    public void DrawModelsAlone(Scene scene, Camera camera)
+    {
+        Gather(scene);
+        var view = ViewOf(camera);
+        var rayCamera = view.ToRaylib();
+        context.Shader.SetViewPosition(rayCamera.Position);
+        var ppu = view.PixelsPerUnit(context.Height);
+        drawer.Place(models, scene.Time.Time, ppu, view.Forward);
+        Raylib.BeginMode3D(rayCamera);
+        drawer.DrawStill();
+        drawer.DrawMoving(models, ppu);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>The bake of solid models that stand still, then the lines on the ground.</summary>
+    void DrawStill()
+    {
+        drawer.DrawStill();
+        DrawLines();
+    }
+
+    void DrawLines()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var line in lines) DrawLine(line);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A hash of the camera, the window and the background: the start of a key of what a kept picture shows.</summary>
+    public LookHash ViewHash(CameraView view, GameColor background)
+    {
+        var h = new LookHash();
+        h.Add(view.Position);
+        h.Add(view.Rotation);
+        h.Add(view.OrthographicSize);
+        h.Add(context.Width);
+        h.Add(context.Height);
+        h.Add(background);
+        return h;
+    }
+
+    /// <summary>Names what the still layer shows: the camera, the window, the light, the background, the bake and the lines.</summary>
+    ulong StillKey(CameraView view, GameColor background)
+    {
+        var h = ViewHash(view, background);
+        h.Add(lightRotation);
+        h.Add(drawer.Scenery.Rebuilds);
+        h.Add(lines.Count);
+        foreach (var line in lines)
+        {
+            h.Add(line.PositionCount);
+            h.Add(line.Width);
+            h.Add(line.Color);
+            h.Add(line.Loop ? 1 : 0);
+            for (var i = 0; i < line.PositionCount; i++) h.Add(line.WorldPoint(i));
+        }
+        return h.Value;
     }
 
     void Gather(Scene scene)
@@ -276,5 +367,11 @@ public sealed class WorldRenderer
         var outline = label.OutlineColor is { } o ? PrimitiveMeshes.ToRaylib(o.WithAlpha(o.A * label.Color.A)) : (Color?)null;
         context.Text.DrawOutlined(label.Text, box, size, PrimitiveMeshes.ToRaylib(label.Color), TextAlign.Center, TextAlign.Center,
             outline, MathF.Max(1, size * 0.07f));
+    }
+
+    public void Dispose()
+    {
+        still.Dispose();
+        drawer.Dispose();
     }
 }

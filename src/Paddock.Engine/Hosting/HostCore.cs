@@ -55,7 +55,7 @@ public sealed class HostCore
     /// <summary>
     /// Passes <paramref name="seconds"/> of real time to the game whatever the frame rate: as frames of at
     /// most <see cref="MaxFrame"/>, drawing (when <paramref name="draw"/> is given) only in the last, so a
-    /// window drawing ten frames a second, or none while minimised, keeps the game's time, and so its
+    /// window drawing a few frames a second, or none while minimised, keeps the game's time, and so its
     /// laps and earnings, exact.
     /// </summary>
     public void Elapse(double seconds, Action? draw = null)

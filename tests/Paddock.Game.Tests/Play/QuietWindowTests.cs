@@ -5,7 +5,7 @@ using Tarvel.Common;
 namespace Paddock.Game.Tests.Play;
 
 /// <summary>
-/// A window without the focus draws ten frames a second and a minimised one none; the game's time, and
+/// A window without the focus draws a few frames a second and a minimised one none; the game's time, and
 /// so its laps and earnings, must go on exactly as when it is looked at.
 /// </summary>
 public sealed class QuietWindowTests : RunnerFixture

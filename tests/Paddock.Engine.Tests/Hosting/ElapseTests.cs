@@ -53,11 +53,11 @@ public class ElapseTests
     [Theory]
     [InlineData(true, 60, 60)]
     [InlineData(true, 30, 30)]
-    [InlineData(false, 60, 10)]
-    [InlineData(false, 144, 10)]
-    [InlineData(false, 0, 10)] // a game that asks for no limit still draws ten frames a second without the focus
-    [InlineData(false, 5, 5)]  // never faster than the game asks
-    public void The_window_draws_at_the_games_rate_with_focus_and_ten_frames_a_second_without(bool focused, int target, int rate)
+    [InlineData(false, 60, 2)]
+    [InlineData(false, 144, 2)]
+    [InlineData(false, 0, 2)] // a game that asks for no limit still draws two frames a second without the focus
+    [InlineData(false, 1, 1)] // never faster than the game asks
+    public void The_window_draws_at_the_games_rate_with_focus_and_two_frames_a_second_without(bool focused, int target, int rate)
     {
         Assert.Equal(rate, FramePacing.FrameRate(focused, minimized: false, target));
         Assert.True(FramePacing.Draws(minimized: false));

@@ -13,8 +13,10 @@ public sealed class LocalValues
 
     public object? Get(object key) => values.TryGetValue(key, out var value) ? value.Value : null;
 
+    // The maker goes in as an argument: a lambda holding it would be a new object on every read, and
+    // values are read every frame.
     public object GetOrAdd(object key, Func<object> make) =>
-        values.GetOrAdd(key, _ => new Lazy<object?>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value!;
+        values.GetOrAdd(key, static (_, m) => new Lazy<object?>(m, LazyThreadSafetyMode.ExecutionAndPublication), make).Value!;
 
     /// <summary>Sets the value of <paramref name="key"/>; null forgets it, so the next read makes it afresh.</summary>
     public void Set(object key, object? value)

@@ -51,9 +51,6 @@ public sealed class InterfaceRenderer(RenderContext context)
         return collected;
     }
 
-    /// <summary>Draws the whole interface, laid out afresh.</summary>
-    public void Draw(InterfaceSystem system) => Draw(Collect(system, fresh: true), 0, int.MaxValue);
-
     /// <summary>Draws the items from <paramref name="from"/> up to (not including) <paramref name="to"/> of the layout <see cref="TopDimming"/> made.</summary>
     public void Draw(InterfaceSystem system, int from, int to) => Draw(Collect(system, fresh: false), from, to);
 

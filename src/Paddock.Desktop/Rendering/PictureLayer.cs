@@ -9,8 +9,9 @@ namespace Paddock.Desktop.Rendering;
 /// shades only what moves) and the whole world while a popup dims it (copied from the window once).
 /// The caller names what the layer shows by a key; a new key, or a new window size, means drawing it again.
 ///
-/// Under a software rasteriser the copy costs about as much as one full-window quad. With multisampling
-/// the layers are off: a plain layer cannot be copied into a multisampled window.
+/// Under a software rasteriser copying the layer in costs a few full-window passes, far less than shading
+/// the field, the board and the scenery again. With multisampling the layers are off: a plain layer
+/// cannot be copied into a multisampled window.
 /// </summary>
 public sealed class PictureLayer : IDisposable
 {
@@ -86,9 +87,8 @@ public sealed class PictureLayer : IDisposable
     }
 
     /// <summary>
-    /// Makes the layer the window's size (its picture is lost when the size changes). Its colour and its
-    /// depth and stencil have the window's formats: the copy is then a plain copy of memory, where any
-    /// other format would be redrawn pixel by pixel.
+    /// Makes the layer the window's size (its picture is lost when the size changes). Its depth and
+    /// stencil have the window's format, which a copy of depth between framebuffers requires.
     /// </summary>
     bool Fit()
     {

@@ -81,7 +81,10 @@ public static class RewardTemplates
     {
         var popup = Frame<NewPetPopup>(root, new Vector2(860, 1120), "New Pet!", out var panel);
         UiFactory.Image(panel, "Glow", UiStyle.Glow, new Vector2(540, 540), new Vector2(0, -90), 270);
-        popup.parent = ModelWindow(panel, "Stage", new Vector2(620, 620), new Vector2(0, -90), 1.7f, turning: true);
+        // The window reaches up to the ribbon, at the scale of a 620-unit window showing 1.7 model units:
+        // a celebrating pet hops, and tall ears were cut off by the window's top.
+        popup.parent = ModelWindow(panel, "Stage", new Vector2(620, 760), new Vector2(0, -160), 1.7f * 760 / 620, turning: true,
+            focusHeight: 0.55f + 0.85f * (760f / 620 - 1));
         popup.petName = UiFactory.Label(panel, "PetName", "", UiStyle.TitleSize, UiStyle.Title, new Vector2(760, 90), new Vector2(0, 270), bold: true);
         UiFactory.Label(panel, "Joined", "joined your paddock!", UiStyle.SmallSize, UiStyle.Body, new Vector2(760, 60), new Vector2(0, 340));
         UiFactory.Button(panel, GreatButton, "Great!", UiStyle.Primary, UiStyle.WideButtonSize, new Vector2(0, 450), popup.OnClose);
@@ -172,12 +175,13 @@ public static class RewardTemplates
     }
 
     /// <summary>A window showing pet models; the returned node is where models go (turning slowly when asked).</summary>
-    static Transform ModelWindow(Transform parent, string name, Vector2 size, Vector2 position, float viewHeight, bool turning)
+    static Transform ModelWindow(Transform parent, string name, Vector2 size, Vector2 position, float viewHeight, bool turning,
+        float focusHeight = 0.55f)
     {
         var window = UiFactory.Element(parent, name, size, position);
         var view = window.AddComponent<UIModel>();
         view.ViewHeight = viewHeight;
-        view.Focus = new Vector3(0, 0.55f, 0);
+        view.Focus = new Vector3(0, focusHeight, 0);
         var stage = window.GameObject.Scene.CreateObject("Turntable", window.Transform);
         // A three-quarter view to begin with, so the pet's face and side both show.
         stage.Transform.LocalEulerAngles = new Vector3(0, -25, 0);

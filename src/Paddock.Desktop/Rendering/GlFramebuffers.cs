@@ -22,6 +22,7 @@ public static unsafe class GlFramebuffers
     public const int FramebufferComplete = 0x8CD5;
     public const int ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
     const int Nearest = 0x2600;
+    const int Rgba8 = 0x8058, Bgra = 0x80E1, UnsignedByte = 0x1401;
 
     static bool loaded;
     static delegate* unmanaged[Cdecl]<int, uint*, void> genFramebuffers, genRenderbuffers, deleteFramebuffers, deleteRenderbuffers;
@@ -31,6 +32,8 @@ public static unsafe class GlFramebuffers
     static delegate* unmanaged[Cdecl]<int, int> checkFramebufferStatus;
     static delegate* unmanaged[Cdecl]<int, int, int, uint, int, void> framebufferTexture2D;
     static delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
+    static delegate* unmanaged[Cdecl]<int, uint, void> bindTexture;
+    static delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void> texImage2D;
 
     /// <summary>True when every call was found.</summary>
     public static bool Load()
@@ -43,6 +46,7 @@ public static unsafe class GlFramebuffers
             Get("glGenFramebuffers"), Get("glGenRenderbuffers"), Get("glDeleteFramebuffers"), Get("glDeleteRenderbuffers"),
             Get("glBindFramebuffer"), Get("glBindRenderbuffer"), Get("glRenderbufferStorage"), Get("glFramebufferRenderbuffer"),
             Get("glCheckFramebufferStatus"), Get("glBlitFramebuffer"), Get("glFramebufferTexture2D"),
+            Get("glBindTexture"), Get("glTexImage2D"),
         };
         if (Array.IndexOf(pointers, (nint)0) >= 0) return false;
         genFramebuffers = (delegate* unmanaged[Cdecl]<int, uint*, void>)pointers[0];
@@ -56,6 +60,8 @@ public static unsafe class GlFramebuffers
         checkFramebufferStatus = (delegate* unmanaged[Cdecl]<int, int>)pointers[8];
         blitFramebuffer = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void>)pointers[9];
         framebufferTexture2D = (delegate* unmanaged[Cdecl]<int, int, int, uint, int, void>)pointers[10];
+        bindTexture = (delegate* unmanaged[Cdecl]<int, uint, void>)pointers[11];
+        texImage2D = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void>)pointers[12];
         return loaded = true;
     }
 
@@ -69,6 +75,11 @@ public static unsafe class GlFramebuffers
         genFramebuffers(1, &fbo);
         genRenderbuffers(1, &depth);
         var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        // Stored blue first, as the window's pixels are under X11 and software GL, so a copy to the window can
+        // be a copy of memory (where the window stores them otherwise, the copy converts them).
+        bindTexture(Texture2D, color);
+        texImage2D(Texture2D, 0, Rgba8, width, height, 0, Bgra, UnsignedByte, null);
+        bindTexture(Texture2D, 0);
         bindRenderbuffer(Renderbuffer, depth);
         renderbufferStorage(Renderbuffer, Depth24Stencil8, width, height);
         bindRenderbuffer(Renderbuffer, 0);
@@ -89,12 +100,16 @@ public static unsafe class GlFramebuffers
         deleteRenderbuffers(1, &depth);
     }
 
-    /// <summary>Copies the buffers of <paramref name="mask"/> over the whole <paramref name="width"/> × <paramref name="height"/> area from one framebuffer to another (0: the window).</summary>
-    public static void Copy(uint from, uint to, int width, int height, int mask)
+    /// <summary>
+    /// Copies the buffers of <paramref name="mask"/> over the whole <paramref name="width"/> × <paramref name="height"/>
+    /// area from one framebuffer to another (0: the window); <paramref name="turned"/> turns the rows upside down on the way.
+    /// </summary>
+    public static void Copy(uint from, uint to, int width, int height, int mask, bool turned = false)
     {
         bindFramebuffer(ReadFramebuffer, from);
         bindFramebuffer(DrawFramebuffer, to);
-        blitFramebuffer(0, 0, width, height, 0, 0, width, height, mask, Nearest);
+        if (turned) blitFramebuffer(0, height, width, 0, 0, 0, width, height, mask, Nearest);
+        else blitFramebuffer(0, 0, width, height, 0, 0, width, height, mask, Nearest);
         bindFramebuffer(Framebuffer, 0);
     }
 }

@@ -9,14 +9,18 @@ namespace Paddock.Desktop.Rendering;
 /// shades only what moves) and the whole world while a popup dims it (copied from the window once).
 /// The caller names what the layer shows by a key; a new key, or a new window size, means drawing it again.
 ///
-/// Under a software rasteriser copying the layer in costs a few full-window passes, far less than shading
-/// the field, the board and the scenery again. With multisampling the layers are off: a plain layer
-/// cannot be copied into a multisampled window.
+/// The picture is kept with its rows as the window keeps its own (from the top, where GL's framebuffers
+/// count from the bottom) and with its colour channels in the window's order, so the software rasteriser
+/// copies it in as plain memory, where a copy that turns the rows over, or a textured quad, is shaded as a
+/// full-window pass (measured: about 6 ms of CPU less a frame in the busiest scene).
+/// What is drawn into the layer goes into a second framebuffer first and is turned over once, when
+/// drawn. With multisampling the layers are off: a plain layer cannot be copied into a multisampled window.
 /// </summary>
 public sealed class PictureLayer : IDisposable
 {
-    RenderTexture2D target;
-    uint color, depthStencil;
+    const int AllBuffers = GlFramebuffers.ColorBit | GlFramebuffers.DepthBit | GlFramebuffers.StencilBit;
+
+    Target kept, drawing;
     ulong drawnKey;
     bool drawn;
 
@@ -30,7 +34,7 @@ public sealed class PictureLayer : IDisposable
 
     /// <summary>True when the layer already shows <paramref name="key"/> at the window's size.</summary>
     public bool Shows(ulong key) =>
-        drawn && key == drawnKey && target.Texture.Width == Raylib.GetRenderWidth() && target.Texture.Height == Raylib.GetRenderHeight();
+        drawn && key == drawnKey && kept.Width == Raylib.GetRenderWidth() && kept.Height == Raylib.GetRenderHeight();
 
     /// <summary>
     /// Starts drawing the layer anew (cleared to <paramref name="background"/>); end with <see cref="EndRedraw"/>.
@@ -38,8 +42,8 @@ public sealed class PictureLayer : IDisposable
     /// </summary>
     public bool BeginRedraw(ulong key, Color background)
     {
-        if (!Fit()) return false;
-        Raylib.BeginTextureMode(target);
+        if (!Fit(ref kept) || !Fit(ref drawing)) return false;
+        Raylib.BeginTextureMode(drawing.Texture);
         Raylib.ClearBackground(background);
         drawnKey = key;
         drawn = true;
@@ -47,30 +51,26 @@ public sealed class PictureLayer : IDisposable
         return true;
     }
 
-    public static void EndRedraw() => Raylib.EndTextureMode();
+    /// <summary>Ends drawing the layer: what was drawn is turned over into the kept picture.</summary>
+    public void EndRedraw()
+    {
+        Raylib.EndTextureMode();
+        GlFramebuffers.Copy(drawing.Texture.Id, kept.Texture.Id, kept.Width, kept.Height, AllBuffers, turned: true);
+    }
 
-    /// <summary>
-    /// Copies the layer's colour and depth over the whole window. The colour goes as one opaque
-    /// textured quad: a software rasteriser shades that on all its threads, where its copy between
-    /// framebuffers (turned upside down on the way, windows count their rows the other way) runs on one.
-    /// </summary>
+    /// <summary>Copies the layer's colour and depth over the whole window.</summary>
     public void CopyToWindow()
     {
         Rlgl.DrawRenderBatchActive();
-        int width = target.Texture.Width, height = target.Texture.Height;
-        GlFramebuffers.Copy(target.Id, 0, width, height, GlFramebuffers.DepthBit | GlFramebuffers.StencilBit);
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height),
-            System.Numerics.Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        GlFramebuffers.Copy(kept.Texture.Id, 0, kept.Width, kept.Height, AllBuffers, turned: true);
     }
 
-    /// <summary>Keeps what the window shows now as the picture of <paramref name="key"/> (a copy between framebuffers: once, not every frame).</summary>
+    /// <summary>Keeps what the window shows now as the picture of <paramref name="key"/>.</summary>
     public void CopyFromWindow(ulong key)
     {
-        if (!Fit()) return;
-        Copy(0, target.Id);
+        if (!Fit(ref kept)) return;
+        Rlgl.DrawRenderBatchActive();
+        GlFramebuffers.Copy(0, kept.Texture.Id, kept.Width, kept.Height, AllBuffers, turned: true);
         drawnKey = key;
         drawn = true;
         Redraws++;
@@ -79,45 +79,51 @@ public sealed class PictureLayer : IDisposable
     /// <summary>The picture is out of date, whatever its key.</summary>
     public void Forget() => drawn = false;
 
-    void Copy(uint from, uint to)
-    {
-        Rlgl.DrawRenderBatchActive();
-        GlFramebuffers.Copy(from, to, target.Texture.Width, target.Texture.Height,
-            GlFramebuffers.ColorBit | GlFramebuffers.DepthBit | GlFramebuffers.StencilBit);
-    }
-
     /// <summary>
-    /// Makes the layer the window's size (its picture is lost when the size changes). Its depth and
-    /// stencil have the window's format, which a copy of depth between framebuffers requires.
+    /// Makes <paramref name="target"/> the window's size (its picture is lost when the size changes). Its
+    /// depth and stencil have the window's format, which a copy of depth between framebuffers requires.
     /// </summary>
-    bool Fit()
+    bool Fit(ref Target target)
     {
         int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return true;
-        Free();
-        var (fbo, c, d) = GlFramebuffers.Make(width, height);
+        if (target.Texture.Id != 0 && target.Width == width && target.Height == height) return true;
+        target.Free();
+        drawn = false;
+        var (fbo, color, depth) = GlFramebuffers.Make(width, height);
         if (fbo == 0)
         {
             Log.Warning("The world is drawn whole every frame: its layer could not be made");
             Enabled = false;
             return false;
         }
-        (color, depthStencil) = (c, d);
         // Only the framebuffer and the size are read by the window library's texture mode.
-        target = new RenderTexture2D
+        target = new Target(new RenderTexture2D
         {
             Id = fbo,
-            Texture = new Texture2D { Id = c, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        }, depth);
         return true;
     }
 
-    void Free()
+    public void Dispose()
     {
-        if (target.Id != 0) GlFramebuffers.Free(target.Id, color, depthStencil);
-        target = default;
+        kept.Free();
+        drawing.Free();
         drawn = false;
     }
 
-    public void Dispose() => Free();
+    struct Target(RenderTexture2D texture, uint depthStencil)
+    {
+        public RenderTexture2D Texture = texture;
+        readonly uint depthStencil = depthStencil;
+
+        public readonly int Width => Texture.Texture.Width;
+        public readonly int Height => Texture.Texture.Height;
+
+        public void Free()
+        {
+            if (Texture.Id != 0) GlFramebuffers.Free(Texture.Id, Texture.Texture.Id, depthStencil);
+            this = default;
+        }
+    }
 }

@@ -95,7 +95,7 @@ public sealed class WorldRenderer : IDisposable
                     Raylib.BeginMode3D(rayCamera);
                     DrawStill();
                     Raylib.EndMode3D();
-                    PictureLayer.EndRedraw();
+                    still.EndRedraw();
                 }
             }
             if (layered) still.CopyToWindow();

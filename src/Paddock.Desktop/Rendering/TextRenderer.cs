@@ -194,10 +194,7 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
 
         var codepoints = Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* points = codepoints)
-            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Sdf);
+        var glyphs = LoadDistanceFields(data, codepoints);
         if (glyphs == null) return false;
 
         Rectangle* recs;
@@ -211,6 +208,58 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
             Recs = recs,
         };
         return true;
+    }
+
+    /// <summary>
+    /// The glyphs of <paramref name="codepoints"/> with their distance fields, in that order; null when the
+    /// library cannot read the font (it says so once). The distance fields are most of the font's making,
+    /// so the codepoints are shared out among a few workers, each making its share with the library's own
+    /// call, and the shares put back together: the same glyphs one call makes, in a fraction of the time.
+    /// </summary>
+    public static GlyphInfo* LoadDistanceFields(byte[] data, int[] codepoints)
+    {
+        fixed (byte* bytes = data)
+        {
+            // One glyph first: a font the library cannot read is refused here, with one warning.
+            int space = ' ';
+            var probe = Raylib.LoadFontData(bytes, data.Length, BaseSize, &space, 1, FontType.Sdf);
+            if (probe == null) return null;
+            Raylib.UnloadFontData(probe, 1);
+        }
+        var parts = Math.Clamp(Environment.ProcessorCount, 1, 8);
+        var share = (codepoints.Length + parts - 1) / parts;
+        var made = new nint[parts];
+        Parallel.For(0, parts, part =>
+        {
+            var first = part * share;
+            var count = Math.Min(share, codepoints.Length - first);
+            if (count <= 0) return;
+            fixed (byte* bytes = data)
+            fixed (int* points = &codepoints[first])
+                made[part] = (nint)Raylib.LoadFontData(bytes, data.Length, BaseSize, points, count, FontType.Sdf);
+        });
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(GlyphInfo)));
+        var complete = true;
+        for (var part = 0; part < parts; part++)
+            if (made[part] == 0 && part * share < codepoints.Length) complete = false;
+        for (var part = 0; part < parts; part++)
+        {
+            var first = part * share;
+            var count = Math.Min(share, codepoints.Length - first);
+            if (made[part] == 0) continue;
+            var glyphs = (GlyphInfo*)made[part];
+            if (!complete)
+            {
+                Raylib.UnloadFontData(glyphs, count);
+                continue;
+            }
+            // The glyphs' images move over with them: only the share's own array is freed.
+            Buffer.MemoryCopy(glyphs, all + first, (long)count * sizeof(GlyphInfo), (long)count * sizeof(GlyphInfo));
+            Raylib.MemFree(glyphs);
+        }
+        if (complete) return all;
+        Raylib.MemFree(all);
+        return null;
     }
 
     /// <summary>Frees what <see cref="TryLoadGlyphs"/> made, when it never became a drawing font.</summary>

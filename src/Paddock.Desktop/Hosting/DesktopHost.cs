@@ -71,28 +71,40 @@ public static class DesktopHost
 
     static int RunWindow(HostOptions options, GameServices services, WindowSize size, WindowMemory memory)
     {
-        // The pet catalogue loads and the icon is painted on a worker while the window opens.
+        var window = new DesktopWindow();
+        services.Window = window;
+        // The scene belongs to this thread, whose frames run it; it is laid out for the size asked for
+        // until the first frame reports the window's own.
+        var core = new HostCore(services, size.Width, size.Height);
+        // While the window opens: the pet catalogue loads (into the scene's services, where the game
+        // finds it) and the icon is painted, on one worker, and the scene is built on another.
         var icon = WindowIcon.StartPainting();
+        var building = StartBuilding(options, core.Scene);
         var font = OpenWindow(options, size);
-        if (font is null) return 1;
+        if (font is null)
+        {
+            Finish(building);
+            return 1;
+        }
         memory.Restore();
+        var opening = Task.Run(() => OpenAudio(options));
         icon.WaitForCatalogue();
+        building.GetAwaiter().GetResult();
 
         var controls = new WindowControls();
-        var window = new DesktopWindow();
         controls.Connect(window);
-        services.Window = window;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; controls.QuitRequested = true; });
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; controls.QuitRequested = true; });
 
-        var core = new HostCore(services, ScreenWidth, ScreenHeight);
-        var audio = StartAudio(options, core.Scene);
         int exitCode;
+        IAudioBackend audio;
         using (var context = new RenderContext(font.Result, options.Msaa))
         {
+            // The scene was built without sound (building plays nothing); the device is in before the first frame.
+            audio = opening.GetAwaiter().GetResult();
+            core.Scene.Audio.Backend = audio;
             using var loop = new WindowLoop(options, core, controls, memory, audio, context, icon);
             if (options.Bench) loop.Bench();
-            else loop.BuildScene();
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font: {context.Text.Source}");
             exitCode = loop.Run();
         }
@@ -101,6 +113,28 @@ public static class DesktopHost
         CloseAudio(core.Scene, audio);
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Builds the scene on a worker: the game needs no window to be built. A read of the catalogue waits
+    /// for the icon's worker to load it. The benchmark builds scenes of its own.
+    /// </summary>
+    static Task StartBuilding(HostOptions options, Scene scene)
+    {
+        if (options.Bench) return Task.CompletedTask;
+        Action<Scene> builder = options.PetSheet ? PetSheet.Build : options.Demo ? DemoScene.Build : PlayScene.Build;
+        return Task.Factory.StartNew(() =>
+        {
+            scene.Builder = builder;
+            builder(scene);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>Lets the scene's build end before the game gives up without a window; its own failure is not the one to report.</summary>
+    static void Finish(Task building)
+    {
+        try { building.Wait(); }
+        catch (AggregateException) { }
     }
 
     /// <summary>Opens the window while the font's glyphs are made; null (the reason printed) when no window could be made.</summary>
@@ -135,13 +169,9 @@ public static class DesktopHost
         return font;
     }
 
-    static IAudioBackend StartAudio(HostOptions options, Scene scene)
-    {
-        // The benchmark draws and measures CPU: it plays no sound.
-        var audio = options.NoAudio || options.Bench ? new SilentAudioBackend() : RaylibAudioBackend.Create();
-        scene.Audio.Backend = audio;
-        return audio;
-    }
+    /// <summary>The audio device, opened on a worker once the window is open; the benchmark plays no sound.</summary>
+    static IAudioBackend OpenAudio(HostOptions options) =>
+        options.NoAudio || options.Bench ? new SilentAudioBackend() : RaylibAudioBackend.Create();
 
     /// <summary>The backend in use (the audio probe may have swapped in a silent one) and the one opened first.</summary>
     static void CloseAudio(Scene scene, IAudioBackend opened)
@@ -178,12 +208,6 @@ public static class DesktopHost
         {
             Benchmark.Run(scene, context, frames, ReportScreenSize, Console.Out, options.Screenshot);
             controls.QuitRequested = true;
-        }
-
-        public void BuildScene()
-        {
-            scene.Builder = options.PetSheet ? PetSheet.Build : options.Demo ? DemoScene.Build : PlayScene.Build;
-            scene.Builder(scene);
         }
 
         public int Run()

@@ -8,8 +8,10 @@ namespace Paddock.Desktop.Hosting;
 /// <summary>
 /// The window's icon: the first pet, painted by the game (<see cref="PetIconPainter"/>). Loading the pet
 /// catalogue and painting take a good part of the start, so both run on a worker while the window
-/// opens; the window's thread waits for the catalogue (<see cref="WaitForCatalogue"/>) before the game
-/// reads it, and sets the icon in the first frame after it is painted.
+/// opens. Started once the scene exists, the worker loads the catalogue into the scene's services, the
+/// one copy the game reads (a read meanwhile waits for it); the window's thread waits for it too
+/// (<see cref="WaitForCatalogue"/>) before the first frame, and sets the icon in the first frame after
+/// it is painted.
 /// </summary>
 public sealed class WindowIcon
 {

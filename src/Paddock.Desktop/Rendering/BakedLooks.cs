@@ -13,15 +13,16 @@ namespace Paddock.Desktop.Rendering;
 /// of them, so models of the same look share their meshes and a part changed in place gives a new
 /// look. The detail follows the model's size on screen, in steps of half an octave: each part gets the
 /// least detail that keeps its outline within half a pixel at the top of the step. Opaque parts go to
-/// one mesh, see-through parts to another, drawn later with the rest of what is see-through. A look
+/// one mesh, see-through parts to another, drawn later with the rest of what is see-through. Opaque
+/// faces that lie inside another opaque part are left out, except in a look drawn see-through. A look
 /// not drawn for <see cref="KeepFrames"/> frames is freed.
 /// </summary>
 public sealed class BakedLooks : IDisposable
 {
     const int KeepFrames = 600;
     readonly MeshBuilder builder;
-    readonly Dictionary<(ulong Look, int Step), BakedLook> looks = new();
-    readonly List<(ulong, int)> stale = new();
+    readonly Dictionary<(ulong Look, int Step, bool Whole), BakedLook> looks = new();
+    readonly List<(ulong, int, bool)> stale = new();
     int frame;
 
     public BakedLooks(MeshBuilder builder) => this.builder = builder;
@@ -66,21 +67,30 @@ public sealed class BakedLooks : IDisposable
         }
     }
 
-    /// <summary>The baked meshes of <paramref name="parts"/> (whose hash is <paramref name="look"/>) at size step <paramref name="step"/>.</summary>
-    public BakedLook Get(List<PrimitivePart> parts, ulong look, int step)
+    /// <summary>
+    /// The baked meshes of <paramref name="parts"/> (whose hash is <paramref name="look"/>) at size step
+    /// <paramref name="step"/>. A look drawn see-through needs <paramref name="whole"/>: its inner faces show.
+    /// </summary>
+    public BakedLook Get(List<PrimitivePart> parts, ulong look, int step, bool whole = false)
     {
-        if (!looks.TryGetValue((look, step), out var baked))
+        if (!looks.TryGetValue((look, step, whole), out var baked))
         {
-            baked = Bake(parts, TopOfStep(step));
-            looks[(look, step)] = baked;
+            baked = Bake(parts, TopOfStep(step), whole);
+            looks[(look, step, whole)] = baked;
         }
         baked.LastUsed = frame;
         return baked;
     }
 
-    BakedLook Bake(List<PrimitivePart> parts, float pixelsPerUnit)
+    BakedLook Bake(List<PrimitivePart> parts, float pixelsPerUnit, bool whole)
     {
         var baked = new BakedLook();
+        // Faces inside another opaque part are never seen while the look is drawn solid.
+        builder.Occluders.Clear();
+        if (!whole)
+            foreach (var part in parts)
+                if (part.Color.A >= 0.998f && Occluder.For(part.Kind, builder.Shapes.Get(part.Kind, LevelOf(part, pixelsPerUnit)), part.LocalMatrix) is { } o)
+                    builder.Occluders.Add(o);
         for (var pass = 0; pass < 2; pass++)
         {
             var seeThrough = pass == 1;
@@ -91,16 +101,20 @@ public sealed class BakedLooks : IDisposable
                 Add(builder, part, Matrix4x4.Identity, Color.White, pixelsPerUnit, seeThrough ? baked.SeeThrough : baked.Opaque);
             }
             builder.Flush(seeThrough ? baked.SeeThrough : baked.Opaque);
+            builder.Occluders.Clear();
         }
         return baked;
     }
 
     /// <summary>Adds one part placed by <paramref name="model"/> and tinted, at the detail its size on screen needs.</summary>
-    public static void Add(MeshBuilder builder, PrimitivePart part, Matrix4x4 model, Color tint, float pixelsPerUnit, List<Mesh> done)
+    public static void Add(MeshBuilder builder, PrimitivePart part, Matrix4x4 model, Color tint, float pixelsPerUnit, List<Mesh> done) =>
+        builder.Add(part.Kind, LevelOf(part, pixelsPerUnit), part.LocalMatrix * model, PrimitiveMeshes.ToRaylib(part.Color * tint), done);
+
+    /// <summary>The detail a part needs at <paramref name="pixelsPerUnit"/>.</summary>
+    static int LevelOf(PrimitivePart part, float pixelsPerUnit)
     {
         var s = part.Scale;
-        var radius = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))) / 2 * pixelsPerUnit;
-        builder.Add(part.Kind, ShapeGeometry.LevelFor(radius), part.LocalMatrix * model, PrimitiveMeshes.ToRaylib(part.Color * tint), done);
+        return ShapeGeometry.LevelFor(MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))) / 2 * pixelsPerUnit);
     }
 
     public void Dispose()

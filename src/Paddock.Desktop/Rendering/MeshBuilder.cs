@@ -15,6 +15,7 @@ public sealed unsafe class MeshBuilder
 {
     const int MaxVertices = ushort.MaxValue;
     readonly ShapeGeometry.Library shapes;
+    ushort[] renumber = new ushort[1024];
     Vector3[] positions = new Vector3[1024];
     Vector3[] normals = new Vector3[1024];
     Color[] colors = new Color[1024];
@@ -25,11 +26,29 @@ public sealed unsafe class MeshBuilder
 
     public bool IsEmpty => indexCount == 0;
 
+    /// <summary>The shapes parts are made of.</summary>
+    public ShapeGeometry.Library Shapes => shapes;
+
+    /// <summary>What was added and not yet flushed.</summary>
+    public int PendingVertices => vertexCount;
+    public int PendingTriangles => indexCount / 3;
+
     /// <summary>
     /// When set (raylib axes), triangles that face away from a view along this direction are left out:
     /// for what an orthographic camera with that direction sees, they would be culled anyway.
     /// </summary>
     public Vector3? KeepFacing { get; set; }
+
+    /// <summary>
+    /// Solid shapes of the same look (world axes): a triangle that lies wholly inside one of them can never
+    /// be seen, so it is left out. Only shapes that are opaque and drawn with this mesh belong here.
+    /// </summary>
+    public List<Occluder> Occluders { get; } = new();
+
+    /// <summary>Triangles left out so far because they lay inside an occluder.</summary>
+    public long HiddenTriangles { get; private set; }
+
+    bool[] inside = new bool[1024];
 
     /// <summary>Adds a shape placed by <paramref name="place"/> (world axes) in <paramref name="color"/>; meshes filled up go to <paramref name="done"/>.</summary>
     public void Add(PrimitiveKind kind, int level, Matrix4x4 place, Color color, List<Mesh> done)
@@ -40,16 +59,21 @@ public sealed unsafe class MeshBuilder
         Matrix4x4.Invert(place, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var first = vertexCount;
+        var occluded = false;
         for (var i = 0; i < shape.Positions.Length; i++)
         {
-            positions[vertexCount] = WorldAxes.ToRaylib(Vector3.Transform(shape.Positions[i], place));
+            var world = Vector3.Transform(shape.Positions[i], place);
+            inside[i] = IsInsideAnother(world, place);
+            occluded |= inside[i];
+            positions[vertexCount] = WorldAxes.ToRaylib(world);
             var n = Vector3.TransformNormal(shape.Normals[i], normalMatrix);
             normals[vertexCount] = WorldAxes.ToRaylib(n.LengthSquared() > 0 ? Vector3.Normalize(n) : n);
             colors[vertexCount] = color;
             vertexCount++;
         }
         var shapeIndices = shape.Indices;
-        if (KeepFacing is not { } view)
+        var firstIndex = indexCount;
+        if (KeepFacing is null && !occluded)
         {
             foreach (var index in shapeIndices) indices[indexCount++] = (ushort)(first + index);
             return;
@@ -57,13 +81,66 @@ public sealed unsafe class MeshBuilder
         for (var i = 0; i < shapeIndices.Length; i += 3)
         {
             int a = first + shapeIndices[i], b = first + shapeIndices[i + 1], c = first + shapeIndices[i + 2];
+            if (occluded && inside[shapeIndices[i]] && inside[shapeIndices[i + 1]] && inside[shapeIndices[i + 2]] &&
+                SameOccluder(positions[a], positions[b], positions[c], place))
+            {
+                HiddenTriangles++;
+                continue;
+            }
             // Front faces wind counter-clockwise towards the viewer; keep edge-on ones to be safe.
-            var facing = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-            if (Vector3.Dot(facing, view) > 1e-7f) continue;
+            if (KeepFacing is { } view && Vector3.Dot(Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]), view) > 1e-7f)
+                continue;
             indices[indexCount++] = (ushort)a;
             indices[indexCount++] = (ushort)b;
             indices[indexCount++] = (ushort)c;
         }
+        DropUnused(first, firstIndex);
+    }
+
+    /// <summary>Moves down the part's vertices that its kept triangles use, so the left-out ones cost nothing to draw.</summary>
+    void DropUnused(int first, int firstIndex)
+    {
+        const ushort Unused = ushort.MaxValue;
+        var count = vertexCount - first;
+        if (indexCount - firstIndex == 0)
+        {
+            vertexCount = first;
+            return;
+        }
+        Array.Fill(renumber, Unused, 0, count);
+        for (var i = firstIndex; i < indexCount; i++) renumber[indices[i] - first] = 0;
+        // In order, so a vertex only ever moves down onto one already moved or left out.
+        var kept = 0;
+        for (var local = 0; local < count; local++)
+        {
+            if (renumber[local] == Unused) continue;
+            var to = first + kept;
+            positions[to] = positions[first + local];
+            normals[to] = normals[first + local];
+            colors[to] = colors[first + local];
+            renumber[local] = (ushort)kept++;
+        }
+        for (var i = firstIndex; i < indexCount; i++) indices[i] = (ushort)(first + renumber[indices[i] - first]);
+        vertexCount = first + kept;
+    }
+
+    bool IsInsideAnother(Vector3 world, Matrix4x4 self)
+    {
+        foreach (var o in Occluders)
+            if (o.Place != self && o.Contains(world)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// True when one occluder holds all three corners (raylib axes): the occluder is convex, so it then holds
+    /// the whole triangle.
+    /// </summary>
+    bool SameOccluder(Vector3 a, Vector3 b, Vector3 c, Matrix4x4 self)
+    {
+        foreach (var o in Occluders)
+            if (o.Place != self && o.Contains(WorldAxes.FromRaylib(a)) && o.Contains(WorldAxes.FromRaylib(b)) && o.Contains(WorldAxes.FromRaylib(c)))
+                return true;
+        return false;
     }
 
     /// <summary>Uploads what was added as one more mesh in <paramref name="done"/>, and starts afresh.</summary>
@@ -97,6 +174,11 @@ public sealed unsafe class MeshBuilder
 
     void Grow(int moreVertices, int moreIndices)
     {
+        if (inside.Length < moreVertices)
+        {
+            inside = new bool[moreVertices];
+            renumber = new ushort[moreVertices];
+        }
         if (vertexCount + moreVertices > positions.Length)
         {
             var size = Math.Max(positions.Length * 2, vertexCount + moreVertices);

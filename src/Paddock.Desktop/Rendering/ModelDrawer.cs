@@ -134,12 +134,13 @@ public sealed unsafe class ModelDrawer : IDisposable
     {
         var tint = model.Tint;
         if (tint.A <= 0.002f) return;
-        var baked = context.Looks.Get(model.Parts, look, BakedLooks.StepOf(pixelsPerUnit));
+        var step = BakedLooks.StepOf(pixelsPerUnit);
         if (tint.A < 0.998f)
         {
-            seeThroughLooks.Add((baked, world, tint, true));
+            seeThroughLooks.Add((context.Looks.Get(model.Parts, look, step, whole: true), world, tint, true));
             return;
         }
+        var baked = context.Looks.Get(model.Parts, look, step);
         solids.Add((baked, world, tint, batch && baked.OpaqueVertices <= MovingBatch.MaxVertices));
         if (baked.SeeThrough.Count > 0) seeThroughLooks.Add((baked, world, tint, false));
     }

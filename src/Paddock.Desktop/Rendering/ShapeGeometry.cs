@@ -30,16 +30,36 @@ public sealed unsafe class ShapeGeometry
     static readonly Matrix4x4 HalfDown = Matrix4x4.CreateTranslation(0, -0.5f, 0);
     static readonly Matrix4x4 Squash = Matrix4x4.CreateScale(1, 0.5f, 1);
 
-    ShapeGeometry(Vector3[] positions, Vector3[] normals, ushort[] indices)
+    public ShapeGeometry(Vector3[] positions, Vector3[] normals, ushort[] indices)
     {
         Positions = positions;
         Normals = normals;
         Indices = indices;
+        InnerRadius = NearestFace();
     }
 
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }
     public ushort[] Indices { get; }
+
+    /// <summary>
+    /// How near the centre the flat faces come (at most 0.5, the shapes' unit size): a ball of this radius
+    /// lies inside a sphere's mesh, a round of it inside a cylinder's.
+    /// </summary>
+    public float InnerRadius { get; }
+
+    float NearestFace()
+    {
+        var nearest = 0.5f;
+        for (var i = 0; i + 2 < Indices.Length; i += 3)
+        {
+            var a = Positions[Indices[i]];
+            var normal = Vector3.Cross(Positions[Indices[i + 1]] - a, Positions[Indices[i + 2]] - a);
+            if (normal.LengthSquared() < 1e-12f) continue;
+            nearest = MathF.Min(nearest, MathF.Abs(Vector3.Dot(Vector3.Normalize(normal), a)));
+        }
+        return nearest;
+    }
 
     /// <summary>The detail level for a round shape whose radius on screen is <paramref name="pixels"/>.</summary>
     public static int LevelFor(float pixels)
@@ -50,15 +70,16 @@ public sealed unsafe class ShapeGeometry
     }
 
     /// <summary>The shapes of each kind and level, made once.</summary>
-    public sealed class Library
+    public sealed class Library(Func<PrimitiveKind, int, ShapeGeometry>? make = null)
     {
         readonly ShapeGeometry?[] shapes = new ShapeGeometry?[Enum.GetValues<PrimitiveKind>().Length * Levels];
+        readonly Func<PrimitiveKind, int, ShapeGeometry> make = make ?? Make;
 
         public ShapeGeometry Get(PrimitiveKind kind, int level)
         {
             level = Math.Clamp(level, 0, FullDetail);
             var slot = (int)kind * Levels + level;
-            return shapes[slot] ??= Make(kind, level);
+            return shapes[slot] ??= make(kind, level);
         }
     }
 

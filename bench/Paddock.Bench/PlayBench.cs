@@ -38,10 +38,10 @@ static class PlayBench
             TimeServer = "http://127.0.0.1:9/",
         };
         using var host = new HeadlessHost(seed: 1, services: services);
-        BusiestBoard.Store(runners);
+        (BenchBoard.Busiest with { Runners = runners, Sitting = BenchBoard.Busiest.Squares - runners }).Store();
         PlayScene.Build(host.Scene);
         host.Step(30);
-        BusiestBoard.AddCar(host.Scene);
+        BenchBoard.AddCar(host.Scene);
         host.Step(600);
 
         Console.WriteLine($"play scene: 30 squares, {runners} runners, a car; {host.Scene.Roots.Count} root objects");

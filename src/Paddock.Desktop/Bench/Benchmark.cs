@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace Paddock.Desktop.Bench;
 
 /// <summary>
-/// <c>--bench</c>: the play scene at its busiest (<see cref="BusiestPlayScene"/>), drawn as the player
+/// <c>--bench</c>: the play scene at its busiest (<see cref="BenchPlayScene.Busiest"/>), drawn as the player
 /// sees it, frame after frame, each game frame followed by the same picture drawn the naive way (every
 /// part of every model its own draw at full mesh detail, every shadow its own draw, outlines as eight
 /// extra copies of a label): that naive floor runs in the same window at the same moment, so the
@@ -23,7 +23,9 @@ namespace Paddock.Desktop.Bench;
 /// of detail (update and draw apart, with their allocations) and one of the limits. A game frame is the
 /// update, the drawing and the end of the frame; the naive floor is its drawing alone. With a screenshot
 /// path, the last game frame is written there and the same frame drawn the naive way beside it
-/// (<c>NAME-naive.png</c>), with how far the two differ.
+/// (<c>NAME-naive.png</c>), with how far the two differ. Last, two lines of play paced as the window
+/// paces it (<see cref="PacedPlay"/>): the busiest board once its popup has closed, then the board of an
+/// hour's play (<see cref="BenchPlayScene.Ordinary"/>).
 /// </summary>
 public static class Benchmark
 {
@@ -37,7 +39,7 @@ public static class Benchmark
         var world = frames.World;
         Raylib.SetTargetFPS(0);
         var counting = DrawCallCounter.Install();
-        using var busiest = BusiestPlayScene.Open(scene);
+        var busiest = BenchPlayScene.Busiest(scene);
         try
         {
             var frame = new double[Frames];
@@ -110,15 +112,16 @@ public static class Benchmark
 
             if (screenshot is not null) Capture(scene, context, frames, screenshot, output);
 
-            // The popup closes, the board plays on.
+            // The popup closes, the board plays on; then the board of an hour's play.
             busiest.ClosePopups();
-            var focused = PacedPlay.Run(scene, frames.Draw, focused: true, minimized: false);
-            var unfocused = PacedPlay.Run(scene, frames.Draw, focused: false, minimized: false);
-            var minimized = PacedPlay.Run(scene, frames.Draw, focused: false, minimized: true);
-            output.WriteLine(PacedPlay.Describe(focused, unfocused, minimized));
+            output.WriteLine(PacedPlay.Describe("busiest board, paced", "no popup", PacedPlay.RunAll(scene, frames.Draw)));
+            busiest.Dispose();
+            busiest = BenchPlayScene.Ordinary(scene);
+            output.WriteLine(PacedPlay.Describe("ordinary play, paced", "the board an hour in", PacedPlay.RunAll(scene, frames.Draw)));
         }
         finally
         {
+            busiest.Dispose();
             DrawCallCounter.Uninstall();
         }
     }

@@ -54,6 +54,12 @@ public static class PacedPlay
         return new Result(frames / wall, (ProcessCpu.Milliseconds() - cpu0) / 1000 / wall);
     }
 
-    public static string Describe(Result focused, Result unfocused, Result minimized) => string.Create(CultureInfo.InvariantCulture,
-        $"  ordinary play, paced ({Seconds:0} s each, no popup): focused {focused.FramesPerSecond:0} fps, {focused.Cores:0.00} cores; unfocused {unfocused.FramesPerSecond:0} fps, {unfocused.Cores:0.000} of a core; minimised {minimized.Cores * 100:0.0} % of a core");
+    /// <summary>Focused, unfocused and minimised, one after the other.</summary>
+    public static (Result Focused, Result Unfocused, Result Minimized) RunAll(Scene scene, Action<Scene> drawFrame) =>
+        (Run(scene, drawFrame, focused: true, minimized: false), Run(scene, drawFrame, focused: false, minimized: false),
+            Run(scene, drawFrame, focused: false, minimized: true));
+
+    public static string Describe(string what, string scene, (Result Focused, Result Unfocused, Result Minimized) r) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"  {what} ({Seconds:0} s each, {scene}): focused {r.Focused.FramesPerSecond:0} fps, {r.Focused.Cores:0.00} cores; unfocused {r.Unfocused.FramesPerSecond:0} fps, {r.Unfocused.Cores:0.000} of a core; minimised {r.Minimized.Cores * 100:0.0} % of a core");
 }

@@ -115,6 +115,8 @@ public sealed unsafe class ModelDrawer : IDisposable
             order[i] = i;
         }
         Array.Sort(depths, order, 0, count);
+        // The camera is orthographic: what faces away from it faces away everywhere on screen.
+        moving.KeepFacing = WorldAxes.ToRaylib(placedAlong);
         moving.Begin();
         for (var i = 0; i < count; i++)
         {

@@ -30,6 +30,12 @@ public sealed unsafe class MovingBatch : IDisposable
     /// <summary>Draws made by the last <see cref="Draw"/>.</summary>
     public int LastDraws { get; private set; }
 
+    /// <summary>
+    /// Where the camera looks (raylib axes) when it is orthographic: triangles that face away along it are
+    /// left out of the batch, as the window would cull them. Null keeps every triangle.
+    /// </summary>
+    public Vector3? KeepFacing { get; set; }
+
     public void Begin()
     {
         chunk = 0;
@@ -64,7 +70,21 @@ public sealed unsafe class MovingBatch : IDisposable
             vertexCount++;
         }
         var count = source.TriangleCount * 3;
-        for (var i = 0; i < count; i++) indices[indexCount++] = (ushort)(first + source.Indices[i]);
+        if (KeepFacing is not { } view)
+        {
+            for (var i = 0; i < count; i++) indices[indexCount++] = (ushort)(first + source.Indices[i]);
+            return;
+        }
+        // The window would cull what faces away; left out here, it costs the rasteriser nothing at all.
+        for (var i = 0; i < count; i += 3)
+        {
+            int i0 = first + source.Indices[i], i1 = first + source.Indices[i + 1], i2 = first + source.Indices[i + 2];
+            var p0 = positions[i0];
+            if (Vector3.Dot(Vector3.Cross(positions[i1] - p0, positions[i2] - p0), view) > 1e-7f) continue;
+            indices[indexCount++] = (ushort)i0;
+            indices[indexCount++] = (ushort)i1;
+            indices[indexCount++] = (ushort)i2;
+        }
     }
 
     /// <summary>Uploads what was added and draws it with <paramref name="material"/> (its colour left white).</summary>

@@ -28,6 +28,7 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
     readonly bool ownsFont;
     readonly Glyphs? glyphs;
     int runDepth;
+    uint running;
 
     public TextRenderer(string? fontFile) : this(PreparedFont.Make(fontFile)) { }
 
@@ -75,13 +76,22 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
     public void BeginRun()
     {
         if (!OnePass || runDepth++ > 0) return;
-        Raylib.BeginShaderMode(sdfShader);
+        Use(shader!.Plain);
+    }
+
+    /// <summary>Within a run, switches to <paramref name="program"/> when it is not in use: what waits in the batch is drawn first.</summary>
+    void Use(Shader program)
+    {
+        if (running == program.Id) return;
+        running = program.Id;
+        Raylib.BeginShaderMode(program);
     }
 
     public void EndRun()
     {
         if (!OnePass || runDepth == 0 || --runDepth > 0) return;
         Raylib.EndShaderMode();
+        running = 0;
         shader!.ResetStyles();
     }
 
@@ -102,6 +112,7 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
         if (OnePass)
         {
             BeginRun();
+            Use(shader!.Plain);
             glyphs!.Draw(text, position, size, Spacing(size), color, 0, 0);
             EndRun();
             return;
@@ -141,7 +152,9 @@ public sealed unsafe class TextRenderer : IDisposable, ITextMeasure
             BeginRun();
             // The outline reaches at most as far as the atlas leaves empty round a glyph.
             var width = MathF.Min(outlineWidth, AtlasPadding * size / BaseSize);
-            glyphs!.Draw(text, at, size, Spacing(size), color, shader!.StyleOf(o, width), width);
+            var style = shader!.StyleOf(o, width);
+            Use(shader.For(style));
+            glyphs!.Draw(text, at, size, Spacing(size), color, style, width);
             EndRun();
             return;
         }

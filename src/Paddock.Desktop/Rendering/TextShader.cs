@@ -3,12 +3,14 @@ using Raylib_cs;
 namespace Paddock.Desktop.Rendering;
 
 /// <summary>
-/// The shader all text is drawn with: set once for a run of labels, whatever their colours and outlines.
+/// The shaders all text is drawn with: <see cref="Plain"/> for text without an outline, <see cref="Shader"/>
+/// for outlined text, each set once for a stretch of labels that need it, whatever their colours.
 ///
 /// What a quad is comes in its first texture coordinate: u as raylib gives it (0 to 1) for a plain
 /// quad, drawn as the default shader would (texture × colour), in case raylib draws one inside a run;
 /// u + 2 (k + 1) for a glyph in outline style k. (Only glyphs should: the software rasteriser runs
-/// every branch of a shader, so a large plain quad here costs as much as a glyph.) Style 0 has no outline; styles from 1 name an outline colour and width (screen pixels)
+/// every branch of a shader, so a large plain quad here costs as much as a glyph, and a glyph without an
+/// outline as much as one with: hence the plain shader, which has no outline to look up.) Style 0 has no outline; styles from 1 name an outline colour and width (screen pixels)
 /// in a table of uniforms. The glyph's fill is the signed-distance edge, kept one pixel wide at any
 /// scale; its outline is the edge looked up at eight points round it, so the outline of a label comes
 /// in the same pass as its fill, and matches what eight shifted copies under it would draw.
@@ -79,6 +81,33 @@ public sealed class TextShader : IDisposable
         }
         """;
 
+    /// <summary>The outlined shader's paths for plain quads and for glyphs of style 0, and nothing else.</summary>
+    const string PlainFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        float cover(vec2 uv)
+        {
+            float distance = texture(texture0, uv).a - 0.5;
+            float width = length(vec2(dFdx(distance), dFdy(distance)));
+            return smoothstep(-width, width, distance);
+        }
+        void main()
+        {
+            float kind = floor(fragTexCoord.x * 0.5);
+            if (kind < 0.5)
+            {
+                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                return;
+            }
+            vec2 uv = vec2(fragTexCoord.x - 2.0 * kind, fragTexCoord.y);
+            finalColor = vec4(fragColor.rgb, fragColor.a * cover(uv)) * colDiffuse;
+        }
+        """;
+
     readonly int[] colorLocations = new int[Styles];
     readonly int[] widthLocations = new int[Styles];
     readonly (Color Color, float Width)[] styles = new (Color, float)[Styles];
@@ -87,6 +116,7 @@ public sealed class TextShader : IDisposable
     public TextShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Plain = Raylib.LoadShaderFromMemory(Vertex, PlainFragment);
         for (var i = 0; i < Styles; i++)
         {
             colorLocations[i] = Raylib.GetShaderLocation(Shader, $"outlineColor[{i}]");
@@ -94,9 +124,16 @@ public sealed class TextShader : IDisposable
         }
     }
 
+    /// <summary>For outlined text (and anything else).</summary>
     public Shader Shader { get; }
 
-    public bool IsValid => Shader.Id != 0 && colorLocations[1] >= 0 && widthLocations[1] >= 0;
+    /// <summary>For text without an outline.</summary>
+    public Shader Plain { get; }
+
+    public bool IsValid => Shader.Id != 0 && Plain.Id != 0 && colorLocations[1] >= 0 && widthLocations[1] >= 0;
+
+    /// <summary>The shader that draws glyphs of <paramref name="style"/>.</summary>
+    public Shader For(int style) => style == 0 ? Plain : Shader;
 
     /// <summary>The first texture coordinate of a glyph in <paramref name="style"/>, for its raw <paramref name="u"/>.</summary>
     public static float MarkGlyph(float u, int style) => u + 2 * (style + 1);
@@ -130,5 +167,9 @@ public sealed class TextShader : IDisposable
     /// <summary>Forgets the styles; call once what used them has been drawn.</summary>
     public void ResetStyles() => styleCount = 1;
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Raylib.UnloadShader(Plain);
+    }
 }

@@ -49,8 +49,9 @@ public sealed class FrameRenderer : IDisposable
             Interface.Draw(scene.Interface, dimming + 1, int.MaxValue);
             return;
         }
-        Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera?.BackgroundColor ?? Paddock.Engine.Rendering.Color.Black));
-        if (camera is not null) World.Draw(scene, camera);
+        // The world clears the window itself, unless the picture of what stands still covers it anyway.
+        if (camera is null) Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(Paddock.Engine.Rendering.Color.Black));
+        else World.Draw(scene, camera);
         if (!holding)
         {
             if (!context.Naive) held.Forget();

@@ -10,7 +10,8 @@ using GameColor = Paddock.Engine.Rendering.Color;
 namespace Paddock.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's world through its main camera.
+/// Draws the scene's world through its main camera, over the whole window: cleared to the camera's
+/// background, or covered by the picture of what stands still.
 ///
 /// Shadow discs lie at each shadow-casting model's origin (its feet), sized by its parts' reach.
 /// Order: what stands still (the bake of solid models that stand still, then the lines on the ground,
@@ -100,6 +101,7 @@ public sealed class WorldRenderer : IDisposable
             }
             if (layered) still.CopyToWindow();
         }
+        if (!layered) Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
         Raylib.BeginMode3D(rayCamera);
         // Without the layer, in the order a plain renderer would use: solid models, then the lines.
         if (!layered) drawer.DrawStill();

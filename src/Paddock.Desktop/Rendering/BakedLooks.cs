@@ -13,8 +13,9 @@ namespace Paddock.Desktop.Rendering;
 /// of them, so models of the same look share their meshes and a part changed in place gives a new
 /// look. The detail follows the model's size on screen, in steps of half an octave: each part gets the
 /// least detail that keeps its outline within half a pixel at the top of the step. Opaque parts go to
-/// one mesh, see-through parts to another, drawn later with the rest of what is see-through. Opaque
-/// faces that lie inside another opaque part are left out, except in a look drawn see-through. A look
+/// one mesh, see-through parts to another, drawn later with the rest of what is see-through. In a look
+/// small enough for the batch of moving models, opaque faces that lie inside another opaque part are
+/// left out, except when the look is drawn see-through. A look
 /// not drawn for <see cref="KeepFrames"/> frames is freed.
 /// </summary>
 public sealed class BakedLooks : IDisposable
@@ -87,7 +88,7 @@ public sealed class BakedLooks : IDisposable
         var baked = new BakedLook();
         // Faces inside another opaque part are never seen while the look is drawn solid.
         builder.Occluders.Clear();
-        if (!whole)
+        if (!whole && Batched(parts, pixelsPerUnit))
             foreach (var part in parts)
                 if (part.Color.A >= 0.998f && Occluder.For(part.Kind, builder.Shapes.Get(part.Kind, LevelOf(part, pixelsPerUnit)), part.LocalMatrix) is { } o)
                     builder.Occluders.Add(o);
@@ -104,6 +105,18 @@ public sealed class BakedLooks : IDisposable
             builder.Occluders.Clear();
         }
         return baked;
+    }
+
+    /// <summary>
+    /// True when the look is small enough for the batch of moving models, drawn every frame: for those the
+    /// hidden faces are worth the search. Larger looks are mostly drawn once, into the picture of what stands still.
+    /// </summary>
+    bool Batched(List<PrimitivePart> parts, float pixelsPerUnit)
+    {
+        var vertices = 0;
+        foreach (var part in parts)
+            if (part.Color.A >= 0.998f) vertices += builder.Shapes.Get(part.Kind, LevelOf(part, pixelsPerUnit)).Positions.Length;
+        return vertices <= MovingBatch.MaxVertices;
     }
 
     /// <summary>Adds one part placed by <paramref name="model"/> and tinted, at the detail its size on screen needs.</summary>

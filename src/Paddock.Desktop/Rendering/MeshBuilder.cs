@@ -48,6 +48,7 @@ public sealed unsafe class MeshBuilder
     /// <summary>Triangles left out so far because they lay inside an occluder.</summary>
     public long HiddenTriangles { get; private set; }
 
+    readonly List<Occluder> near = new();
     bool[] inside = new bool[1024];
 
     /// <summary>Adds a shape placed by <paramref name="place"/> (world axes) in <paramref name="color"/>; meshes filled up go to <paramref name="done"/>.</summary>
@@ -60,10 +61,19 @@ public sealed unsafe class MeshBuilder
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var first = vertexCount;
         var occluded = false;
+        // Only the occluders that reach this part are asked about its corners.
+        near.Clear();
+        if (Occluders.Count > 0)
+        {
+            var centre = place.Translation;
+            var reach = Occluder.ReachOf(place);
+            foreach (var o in Occluders)
+                if (o.Place != place && o.MayTouch(centre, reach)) near.Add(o);
+        }
         for (var i = 0; i < shape.Positions.Length; i++)
         {
             var world = Vector3.Transform(shape.Positions[i], place);
-            inside[i] = IsInsideAnother(world, place);
+            inside[i] = near.Count > 0 && IsInsideAnother(world);
             occluded |= inside[i];
             positions[vertexCount] = WorldAxes.ToRaylib(world);
             var n = Vector3.TransformNormal(shape.Normals[i], normalMatrix);
@@ -82,7 +92,7 @@ public sealed unsafe class MeshBuilder
         {
             int a = first + shapeIndices[i], b = first + shapeIndices[i + 1], c = first + shapeIndices[i + 2];
             if (occluded && inside[shapeIndices[i]] && inside[shapeIndices[i + 1]] && inside[shapeIndices[i + 2]] &&
-                SameOccluder(positions[a], positions[b], positions[c], place))
+                SameOccluder(positions[a], positions[b], positions[c]))
             {
                 HiddenTriangles++;
                 continue;
@@ -124,10 +134,10 @@ public sealed unsafe class MeshBuilder
         vertexCount = first + kept;
     }
 
-    bool IsInsideAnother(Vector3 world, Matrix4x4 self)
+    bool IsInsideAnother(Vector3 world)
     {
-        foreach (var o in Occluders)
-            if (o.Place != self && o.Contains(world)) return true;
+        foreach (var o in near)
+            if (o.Contains(world)) return true;
         return false;
     }
 
@@ -135,10 +145,10 @@ public sealed unsafe class MeshBuilder
     /// True when one occluder holds all three corners (raylib axes): the occluder is convex, so it then holds
     /// the whole triangle.
     /// </summary>
-    bool SameOccluder(Vector3 a, Vector3 b, Vector3 c, Matrix4x4 self)
+    bool SameOccluder(Vector3 a, Vector3 b, Vector3 c)
     {
-        foreach (var o in Occluders)
-            if (o.Place != self && o.Contains(WorldAxes.FromRaylib(a)) && o.Contains(WorldAxes.FromRaylib(b)) && o.Contains(WorldAxes.FromRaylib(c)))
+        foreach (var o in near)
+            if (o.Contains(WorldAxes.FromRaylib(a)) && o.Contains(WorldAxes.FromRaylib(b)) && o.Contains(WorldAxes.FromRaylib(c)))
                 return true;
         return false;
     }

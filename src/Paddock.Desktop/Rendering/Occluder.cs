@@ -24,10 +24,27 @@ public readonly struct Occluder
         Place = place;
         this.toUnit = toUnit;
         this.reach = reach;
+        Centre = place.Translation;
+        Radius = ReachOf(place);
     }
 
     /// <summary>Where the shape stands (world axes), as given to the mesh builder.</summary>
     public Matrix4x4 Place { get; }
+
+    /// <summary>A ball round the whole shape (world axes): what lies outside it is outside the shape.</summary>
+    public Vector3 Centre { get; }
+    public float Radius { get; }
+
+    /// <summary>
+    /// How far from its centre a shape of unit size placed by <paramref name="place"/> reaches at most: every
+    /// shape fits in the unit cube, and a corner of it goes no further than its three half edges placed.
+    /// </summary>
+    public static float ReachOf(Matrix4x4 place) =>
+        0.5f * (new Vector3(place.M11, place.M12, place.M13).Length() + new Vector3(place.M21, place.M22, place.M23).Length()
+            + new Vector3(place.M31, place.M32, place.M33).Length());
+
+    /// <summary>True when this shape may hold some point of a shape that reaches <paramref name="radius"/> from <paramref name="centre"/>.</summary>
+    public bool MayTouch(Vector3 centre, float radius) => Vector3.DistanceSquared(centre, Centre) < (radius + Radius) * (radius + Radius);
 
     /// <summary>An occluder for <paramref name="shape"/>, a shape of <paramref name="kind"/>, placed by <paramref name="place"/>; none for a kind that is not one.</summary>
     public static Occluder? For(PrimitiveKind kind, ShapeGeometry shape, Matrix4x4 place)
@@ -40,6 +57,7 @@ public readonly struct Occluder
 
     public bool Contains(Vector3 world)
     {
+        if (Vector3.DistanceSquared(world, Centre) >= Radius * Radius) return false;
         var p = Vector3.Transform(world, toUnit);
         return kind switch
         {

@@ -35,14 +35,16 @@ public sealed class TextShader : IDisposable
         }
         """;
 
-    const string Fragment = """
+    /// <summary>
+    /// What both text shaders share: the edge of a glyph, and the fill of a glyph or the colour of a plain
+    /// quad. <c>fillOf</c> is false for a plain quad, which then needs nothing more.
+    /// </summary>
+    const string Common = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec4 outlineColor[32];
-        uniform float outlineWidth[32];
         out vec4 finalColor;
         float cover(vec2 uv)
         {
@@ -50,18 +52,33 @@ public sealed class TextShader : IDisposable
             float width = length(vec2(dFdx(distance), dFdy(distance)));
             return smoothstep(-width, width, distance);
         }
-        void main()
+        bool fillOf(out vec4 fill, out vec2 uv, out int style)
         {
             float kind = floor(fragTexCoord.x * 0.5);
+            uv = fragTexCoord;
+            style = 0;
             if (kind < 0.5)
             {
-                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-                return;
+                fill = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                return false;
             }
-            vec2 uv = vec2(fragTexCoord.x - 2.0 * kind, fragTexCoord.y);
-            vec4 fill = vec4(fragColor.rgb, fragColor.a * cover(uv)) * colDiffuse;
-            int style = int(kind) - 1;
-            if (style == 0)
+            uv = vec2(fragTexCoord.x - 2.0 * kind, fragTexCoord.y);
+            fill = vec4(fragColor.rgb, fragColor.a * cover(uv)) * colDiffuse;
+            style = int(kind) - 1;
+            return true;
+        }
+
+        """;
+
+    const string Fragment = Common + """
+        uniform vec4 outlineColor[32];
+        uniform float outlineWidth[32];
+        void main()
+        {
+            vec4 fill;
+            vec2 uv;
+            int style;
+            if (!fillOf(fill, uv, style) || style == 0)
             {
                 finalColor = fill;
                 return;
@@ -81,30 +98,15 @@ public sealed class TextShader : IDisposable
         }
         """;
 
-    /// <summary>The outlined shader's paths for plain quads and for glyphs of style 0, and nothing else.</summary>
-    const string PlainFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        float cover(vec2 uv)
-        {
-            float distance = texture(texture0, uv).a - 0.5;
-            float width = length(vec2(dFdx(distance), dFdy(distance)));
-            return smoothstep(-width, width, distance);
-        }
+    /// <summary>Plain quads and glyphs without an outline: no outline to look up.</summary>
+    const string PlainFragment = Common + """
         void main()
         {
-            float kind = floor(fragTexCoord.x * 0.5);
-            if (kind < 0.5)
-            {
-                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-                return;
-            }
-            vec2 uv = vec2(fragTexCoord.x - 2.0 * kind, fragTexCoord.y);
-            finalColor = vec4(fragColor.rgb, fragColor.a * cover(uv)) * colDiffuse;
+            vec4 fill;
+            vec2 uv;
+            int style;
+            fillOf(fill, uv, style);
+            finalColor = fill;
         }
         """;
 

@@ -56,16 +56,25 @@ public sealed class HostCore
     /// Passes <paramref name="seconds"/> of real time to the game whatever the frame rate: as frames of at
     /// most <see cref="MaxFrame"/>, drawing (when <paramref name="draw"/> is given) only in the last, so a
     /// window drawing a few frames a second, or none while minimised, keeps the game's time, and so its
-    /// laps and earnings, exact.
+    /// laps and earnings, exact. The input was sampled at the end of that time, so the frames before the
+    /// last are marked as replaying it (<see cref="InputState.Replaying"/>).
     /// </summary>
     public void Elapse(double seconds, Action? draw = null)
     {
         if (!(seconds > 0)) return;
         seconds = Math.Min(seconds, MaxElapse);
-        while (seconds > MaxFrame)
+        Scene.Input.Replaying = seconds > MaxFrame;
+        try
         {
-            Scene.Frame(MaxFrame);
-            seconds -= MaxFrame;
+            while (seconds > MaxFrame)
+            {
+                Scene.Frame(MaxFrame);
+                seconds -= MaxFrame;
+            }
+        }
+        finally
+        {
+            Scene.Input.Replaying = false;
         }
         Scene.Frame((float)seconds, draw);
     }

@@ -43,6 +43,13 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
     public int FrameCount { get; private set; }
 
+    /// <summary>
+    /// True in the frames a host runs to catch up with time that passed before it sampled the input (all
+    /// but the last of a long stretch, <see cref="Hosting.HostCore.Elapse"/>): a key held now was not seen
+    /// held through them, so they add nothing to how long it has been held.
+    /// </summary>
+    public bool Replaying { get; internal set; }
+
     /// <summary>Scroll wheel movement of this frame, in notches (positive away from the user).</summary>
     public float Scroll { get; private set; }
     float rawScroll;

@@ -6,7 +6,8 @@ namespace Paddock.Game.UI;
 /// <summary>
 /// The arrow keys, W A S D, the gamepad's d-pad and its left stick read as one direction a frame
 /// (x right, y down): a press moves once at once, however short; held, it moves again after
-/// <see cref="FirstDelay"/> and then every <see cref="Interval"/> seconds. The stick counts as pressed
+/// <see cref="FirstDelay"/> and then every <see cref="Interval"/> seconds of frames that saw it held (not
+/// the frames a host replays after a stall). The stick counts as pressed
 /// when it leans past the dead zone, along its stronger axis.
 /// </summary>
 public sealed class HeldDirection
@@ -49,6 +50,8 @@ public sealed class HeldDirection
             wait = FirstDelay;
             return Vector2.Zero;
         }
+        // Time the host replays after a stall was not seen held: a short press stays one move.
+        if (input.Replaying) return Vector2.Zero;
         wait -= deltaSeconds;
         if (wait > 0) return Vector2.Zero;
         wait += Interval;

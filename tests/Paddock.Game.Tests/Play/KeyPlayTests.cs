@@ -210,6 +210,25 @@ public class KeyPlayTests : PlayFixture
     }
 
     [Fact]
+    public void A_short_press_through_a_stalled_frame_moves_once()
+    {
+        StoreGame((1, Square.Type.Active), Empty, Empty, Empty, Empty, Empty);
+        Start();
+        Host.PressKey(Key.Right);
+        var cursor = BoardCursor.Instance!;
+        Assert.Equal(Views[0], cursor.Current!.Value.View);
+
+        // The window sampled the key held after half a second it could not draw: the host replays that
+        // half second, which the key was never seen held through, before the frame that shows it.
+        Host.HoldKey(Key.Right);
+        Host.Elapse(0.5);
+        Host.ReleaseKey(Key.Right);
+        Host.Advance(1f);
+
+        Assert.Equal(Views[1], cursor.Current!.Value.View);
+    }
+
+    [Fact]
     public void The_left_stick_moves_once_as_it_leans_and_again_while_it_stays_leant()
     {
         StoreGame((1, Square.Type.Active), Empty, Empty, Empty, Empty, Empty);

@@ -45,11 +45,9 @@ public sealed unsafe class MeshBuilder
     /// </summary>
     public List<Occluder> Occluders { get; } = new();
 
-    /// <summary>Triangles left out so far because they lay inside an occluder.</summary>
-    public long HiddenTriangles { get; private set; }
-
     readonly List<Occluder> near = new();
-    bool[] inside = new bool[1024];
+    /// <summary>For each corner of the part being added, which of the <see cref="near"/> occluders hold it, one bit each.</summary>
+    ulong[] heldBy = new ulong[1024];
 
     /// <summary>Adds a shape placed by <paramref name="place"/> (world axes) in <paramref name="color"/>; meshes filled up go to <paramref name="done"/>.</summary>
     public void Add(PrimitiveKind kind, int level, Matrix4x4 place, Color color, List<Mesh> done)
@@ -68,13 +66,13 @@ public sealed unsafe class MeshBuilder
             var centre = place.Translation;
             var reach = Occluder.ReachOf(place);
             foreach (var o in Occluders)
-                if (o.Place != place && o.MayTouch(centre, reach)) near.Add(o);
+                if (near.Count < 64 && o.Place != place && o.MayTouch(centre, reach)) near.Add(o);
         }
         for (var i = 0; i < shape.Positions.Length; i++)
         {
             var world = Vector3.Transform(shape.Positions[i], place);
-            inside[i] = near.Count > 0 && IsInsideAnother(world);
-            occluded |= inside[i];
+            heldBy[i] = near.Count > 0 ? HeldBy(world) : 0;
+            occluded |= heldBy[i] != 0;
             positions[vertexCount] = WorldAxes.ToRaylib(world);
             var n = Vector3.TransformNormal(shape.Normals[i], normalMatrix);
             normals[vertexCount] = WorldAxes.ToRaylib(n.LengthSquared() > 0 ? Vector3.Normalize(n) : n);
@@ -91,12 +89,8 @@ public sealed unsafe class MeshBuilder
         for (var i = 0; i < shapeIndices.Length; i += 3)
         {
             int a = first + shapeIndices[i], b = first + shapeIndices[i + 1], c = first + shapeIndices[i + 2];
-            if (occluded && inside[shapeIndices[i]] && inside[shapeIndices[i + 1]] && inside[shapeIndices[i + 2]] &&
-                SameOccluder(positions[a], positions[b], positions[c]))
-            {
-                HiddenTriangles++;
-                continue;
-            }
+            // One occluder holding all three corners holds the whole triangle: it is convex.
+            if ((heldBy[shapeIndices[i]] & heldBy[shapeIndices[i + 1]] & heldBy[shapeIndices[i + 2]]) != 0) continue;
             // Front faces wind counter-clockwise towards the viewer; keep edge-on ones to be safe.
             if (KeepFacing is { } view && Vector3.Dot(Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]), view) > 1e-7f)
                 continue;
@@ -104,7 +98,7 @@ public sealed unsafe class MeshBuilder
             indices[indexCount++] = (ushort)b;
             indices[indexCount++] = (ushort)c;
         }
-        DropUnused(first, firstIndex);
+        if (indexCount - firstIndex < shapeIndices.Length) DropUnused(first, firstIndex);
     }
 
     /// <summary>Moves down the part's vertices that its kept triangles use, so the left-out ones cost nothing to draw.</summary>
@@ -134,23 +128,12 @@ public sealed unsafe class MeshBuilder
         vertexCount = first + kept;
     }
 
-    bool IsInsideAnother(Vector3 world)
+    ulong HeldBy(Vector3 world)
     {
-        foreach (var o in near)
-            if (o.Contains(world)) return true;
-        return false;
-    }
-
-    /// <summary>
-    /// True when one occluder holds all three corners (raylib axes): the occluder is convex, so it then holds
-    /// the whole triangle.
-    /// </summary>
-    bool SameOccluder(Vector3 a, Vector3 b, Vector3 c)
-    {
-        foreach (var o in near)
-            if (o.Contains(WorldAxes.FromRaylib(a)) && o.Contains(WorldAxes.FromRaylib(b)) && o.Contains(WorldAxes.FromRaylib(c)))
-                return true;
-        return false;
+        var held = 0UL;
+        for (var i = 0; i < near.Count; i++)
+            if (near[i].Contains(world)) held |= 1UL << i;
+        return held;
     }
 
     /// <summary>Uploads what was added as one more mesh in <paramref name="done"/>, and starts afresh.</summary>
@@ -184,9 +167,9 @@ public sealed unsafe class MeshBuilder
 
     void Grow(int moreVertices, int moreIndices)
     {
-        if (inside.Length < moreVertices)
+        if (heldBy.Length < moreVertices)
         {
-            inside = new bool[moreVertices];
+            heldBy = new ulong[moreVertices];
             renumber = new ushort[moreVertices];
         }
         if (vertexCount + moreVertices > positions.Length)

@@ -23,6 +23,7 @@ public sealed unsafe class ModelDrawer : IDisposable
     readonly List<(BakedLook Look, Matrix4x4 World, GameColor Tint, bool Batched)> solids = new();
     float[] depths = new float[64];
     int[] order = new int[64];
+    CameraView placedView;
     Vector3 placedAlong;
     Material material;
     float placedAt;
@@ -39,25 +40,20 @@ public sealed unsafe class ModelDrawer : IDisposable
 
     public StaticScenery Scenery => scenery;
 
-    /// <summary>Draws the solid models of <paramref name="models"/> seen at <paramref name="pixelsPerUnit"/> along <paramref name="view"/> (world axes).</summary>
-    public void DrawSolid(List<MeshModel> models, float time, float pixelsPerUnit, Vector3 view)
-    {
-        Place(models, time, pixelsPerUnit, view);
-        DrawStill();
-        DrawMoving(models, pixelsPerUnit);
-    }
-
     /// <summary>
     /// The first step of a frame's solid models: where each stands this frame, and which of them the
     /// bake of what stands still draws (baked again here when that changed). Nothing is drawn yet.
+    /// <paramref name="camera"/> is the camera that sees them, at <paramref name="pixelsPerUnit"/> on the window.
     /// </summary>
-    public void Place(List<MeshModel> models, float time, float pixelsPerUnit, Vector3 view)
+    public void Place(List<MeshModel> models, float time, float pixelsPerUnit, CameraView camera)
     {
         seeThroughLooks.Clear();
         seeThroughParts.Clear();
         placed.Clear();
         placedAt = time;
-        placedAlong = view;
+        placedView = camera;
+        placedAlong = camera.Forward;
+        var view = placedAlong;
         if (context.Naive) return;
         scenery.BeginFrame();
         for (var i = 0; i < models.Count; i++)
@@ -117,6 +113,8 @@ public sealed unsafe class ModelDrawer : IDisposable
         Array.Sort(depths, order, 0, count);
         // The camera is orthographic: what faces away from it faces away everywhere on screen.
         moving.KeepFacing = WorldAxes.ToRaylib(placedAlong);
+        // A multisampled window samples elsewhere than the centres.
+        moving.Centres = context.Multisampled ? null : new PixelCentres(placedView, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         moving.Begin();
         for (var i = 0; i < count; i++)
         {

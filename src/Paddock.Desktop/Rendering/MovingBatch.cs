@@ -36,6 +36,15 @@ public sealed unsafe class MovingBatch : IDisposable
     /// </summary>
     public Vector3? KeepFacing { get; set; }
 
+    /// <summary>
+    /// The window's pixel centres, with <see cref="KeepFacing"/>: triangles that cover none of them are
+    /// left out too, as the window would draw nothing of them. Null (as a multisampled window needs) keeps them.
+    /// </summary>
+    public PixelCentres? Centres { get; set; }
+
+    /// <summary>Where each vertex of the mesh being added lands on the window.</summary>
+    Vector2[] onWindow = new Vector2[256];
+
     public void Begin()
     {
         chunk = 0;
@@ -75,12 +84,20 @@ public sealed unsafe class MovingBatch : IDisposable
             for (var i = 0; i < count; i++) indices[indexCount++] = (ushort)(first + source.Indices[i]);
             return;
         }
-        // The window would cull what faces away; left out here, it costs the rasteriser nothing at all.
+        var centres = Centres;
+        if (centres is { } grid)
+        {
+            if (onWindow.Length < source.VertexCount) onWindow = new Vector2[Math.Max(source.VertexCount, onWindow.Length * 2)];
+            for (var i = 0; i < source.VertexCount; i++) onWindow[i] = grid.ToWindow(positions[first + i]);
+        }
+        // The window would cull what faces away, and draw nothing of what lies between pixel centres; left
+        // out here, they cost the rasteriser nothing at all.
         for (var i = 0; i < count; i += 3)
         {
             int i0 = first + source.Indices[i], i1 = first + source.Indices[i + 1], i2 = first + source.Indices[i + 2];
             var p0 = positions[i0];
             if (Vector3.Dot(Vector3.Cross(positions[i1] - p0, positions[i2] - p0), view) > 1e-7f) continue;
+            if (centres is not null && PixelCentres.CoversNone(onWindow[i0 - first], onWindow[i1 - first], onWindow[i2 - first])) continue;
             indices[indexCount++] = (ushort)i0;
             indices[indexCount++] = (ushort)i1;
             indices[indexCount++] = (ushort)i2;

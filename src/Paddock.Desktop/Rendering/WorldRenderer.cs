@@ -81,7 +81,7 @@ public sealed class WorldRenderer : IDisposable
         var time = scene.Time.Time;
 
         var ppu = view.PixelsPerUnit(context.Height);
-        drawer.Place(models, time, ppu, view.Forward);
+        drawer.Place(models, time, ppu, view);
         // Until something has settled into the bake the layer would hold only the lines: the first frames,
         // the slowest of all, skip making it.
         var layered = still.Enabled && !context.Naive && drawer.Scenery.MemberCount > 0;
@@ -143,7 +143,7 @@ public sealed class WorldRenderer : IDisposable
         var rayCamera = view.ToRaylib();
         context.Shader.SetViewPosition(rayCamera.Position);
         var ppu = view.PixelsPerUnit(context.Height);
-        drawer.Place(models, scene.Time.Time, ppu, view.Forward);
+        drawer.Place(models, scene.Time.Time, ppu, view);
         Raylib.BeginMode3D(rayCamera);
         drawer.DrawStill();
         drawer.DrawMoving(models, ppu);

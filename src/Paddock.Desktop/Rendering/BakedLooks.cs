@@ -15,7 +15,8 @@ namespace Paddock.Desktop.Rendering;
 /// least detail that keeps its outline within half a pixel at the top of the step. Opaque parts go to
 /// one mesh, see-through parts to another, drawn later with the rest of what is see-through. In a look
 /// small enough for the batch of moving models, opaque faces that lie inside another opaque part are
-/// left out, except when the look is drawn see-through. A look
+/// left out, except when the look is drawn see-through. Several looks new in one frame (the first, a new
+/// board) are baked side by side on workers (<see cref="Prepare"/>). A look
 /// not drawn for <see cref="KeepFrames"/> frames is freed.
 /// </summary>
 public sealed class BakedLooks : IDisposable
@@ -76,19 +77,74 @@ public sealed class BakedLooks : IDisposable
     {
         if (!looks.TryGetValue((look, step, whole), out var baked))
         {
-            baked = Bake(parts, TopOfStep(step), whole);
+            baked = Bake(builder, parts, TopOfStep(step), whole);
             looks[(look, step, whole)] = baked;
         }
         baked.LastUsed = frame;
         return baked;
     }
 
-    BakedLook Bake(List<PrimitivePart> parts, float pixelsPerUnit, bool whole)
+    /// <summary>A look wanted this frame: its parts, their hash, the size step and whether it is drawn see-through.</summary>
+    public readonly record struct Wanted(List<PrimitivePart> Parts, ulong Look, int Step, bool Whole);
+
+    /// <summary>Fewer looks than this to bake are baked one by one, as they are drawn.</summary>
+    const int BakedApart = 4;
+    /// <summary>Workers at most: each keeps buffers the size of the largest look it baked.</summary>
+    const int MaxWorkers = 6;
+    readonly List<Wanted> missing = new();
+    readonly HashSet<(ulong, int, bool)> missingKeys = new();
+    MeshBuilder[] workers = [];
+
+    /// <summary>
+    /// Bakes the looks of <paramref name="wanted"/> not yet baked, side by side on worker threads, when there
+    /// are several (the first frame, a new board): the shapes are made and the meshes uploaded here, on the
+    /// window's thread. The looks come out the same as baked one by one; <see cref="Get"/> then finds them.
+    /// </summary>
+    public void Prepare(List<Wanted> wanted)
+    {
+        missing.Clear();
+        missingKeys.Clear();
+        foreach (var w in wanted)
+            if (!looks.ContainsKey((w.Look, w.Step, w.Whole)) && missingKeys.Add((w.Look, w.Step, w.Whole))) missing.Add(w);
+        if (missing.Count < BakedApart) return;
+        // Every shape a look will ask for, made here: making one uploads it, and the library is not shared safely.
+        foreach (var w in missing)
+            foreach (var part in w.Parts)
+                builder.Shapes.Get(part.Kind, LevelOf(part, TopOfStep(w.Step)));
+        var count = Math.Min(missing.Count, Math.Clamp(Environment.ProcessorCount, 1, MaxWorkers));
+        if (workers.Length < count)
+        {
+            var more = new MeshBuilder[count];
+            workers.CopyTo(more, 0);
+            for (var i = workers.Length; i < count; i++) more[i] = new MeshBuilder(builder.Shapes) { Uploads = false };
+            workers = more;
+        }
+        var baked = new BakedLook[missing.Count];
+        var next = -1;
+        Parallel.For(0, count, worker =>
+        {
+            for (var i = Interlocked.Increment(ref next); i < missing.Count; i = Interlocked.Increment(ref next))
+                baked[i] = Bake(workers[worker], missing[i].Parts, TopOfStep(missing[i].Step), missing[i].Whole);
+        });
+        for (var i = 0; i < missing.Count; i++)
+        {
+            // As the looks baked one by one are: uploaded unless this builder keeps its meshes in memory.
+            if (builder.Uploads)
+            {
+                MeshBuilder.Upload(baked[i].Opaque);
+                MeshBuilder.Upload(baked[i].SeeThrough);
+            }
+            baked[i].LastUsed = frame;
+            looks[(missing[i].Look, missing[i].Step, missing[i].Whole)] = baked[i];
+        }
+    }
+
+    static BakedLook Bake(MeshBuilder builder, List<PrimitivePart> parts, float pixelsPerUnit, bool whole)
     {
         var baked = new BakedLook();
         // Faces inside another opaque part are never seen while the look is drawn solid.
         builder.Occluders.Clear();
-        if (!whole && Batched(parts, pixelsPerUnit))
+        if (!whole && Batched(builder, parts, pixelsPerUnit))
             foreach (var part in parts)
                 if (part.Color.A >= 0.998f && Occluder.For(part.Kind, builder.Shapes.Get(part.Kind, LevelOf(part, pixelsPerUnit)), part.LocalMatrix) is { } o)
                     builder.Occluders.Add(o);
@@ -111,7 +167,7 @@ public sealed class BakedLooks : IDisposable
     /// True when the look is small enough for the batch of moving models, drawn every frame: for those the
     /// hidden faces are worth the search. Larger looks are mostly drawn once, into the picture of what stands still.
     /// </summary>
-    bool Batched(List<PrimitivePart> parts, float pixelsPerUnit)
+    static bool Batched(MeshBuilder builder, List<PrimitivePart> parts, float pixelsPerUnit)
     {
         var vertices = 0;
         foreach (var part in parts)

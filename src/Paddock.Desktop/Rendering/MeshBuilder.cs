@@ -24,6 +24,12 @@ public sealed unsafe class MeshBuilder
 
     public MeshBuilder(ShapeGeometry.Library shapes) => this.shapes = shapes;
 
+    /// <summary>
+    /// False for a builder on a worker thread: its meshes stay in memory until <see cref="Upload"/> on the
+    /// window's thread, where GL is. Every shape it uses must have been made there first.
+    /// </summary>
+    public bool Uploads { get; init; } = true;
+
     public bool IsEmpty => indexCount == 0;
 
     /// <summary>The shapes parts are made of.</summary>
@@ -153,9 +159,21 @@ public sealed unsafe class MeshBuilder
         fixed (Vector3* n = normals) Buffer.MemoryCopy(n, mesh.Normals, vertexCount * 12L, vertexCount * 12L);
         fixed (Color* c = colors) Buffer.MemoryCopy(c, mesh.Colors, vertexCount * 4L, vertexCount * 4L);
         fixed (ushort* i = indices) Buffer.MemoryCopy(i, mesh.Indices, indexCount * 2L, indexCount * 2L);
-        Raylib.UploadMesh(ref mesh, false);
+        if (Uploads) Raylib.UploadMesh(ref mesh, false);
         done.Add(mesh);
         vertexCount = indexCount = 0;
+    }
+
+    /// <summary>Uploads the meshes a builder that <see cref="Uploads"/> not left in memory.</summary>
+    public static void Upload(List<Mesh> meshes)
+    {
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var mesh = meshes[i];
+            if (mesh.VaoId != 0) continue;
+            Raylib.UploadMesh(ref mesh, false);
+            meshes[i] = mesh;
+        }
     }
 
     /// <summary>Frees meshes this builder made.</summary>

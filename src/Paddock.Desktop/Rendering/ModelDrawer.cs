@@ -20,6 +20,7 @@ public sealed unsafe class ModelDrawer : IDisposable
     readonly List<(BakedLook Look, Matrix4x4 World, GameColor Tint, bool Whole)> seeThroughLooks = new();
     readonly List<(PrimitiveKind Kind, Matrix4x4 World, GameColor Color)> seeThroughParts = new();
     readonly List<Placed> placed = new();
+    readonly List<BakedLooks.Wanted> wanted = new();
     readonly List<(BakedLook Look, Matrix4x4 World, GameColor Tint, bool Batched)> solids = new();
     float[] depths = new float[64];
     int[] order = new int[64];
@@ -84,6 +85,14 @@ public sealed unsafe class ModelDrawer : IDisposable
             return;
         }
         solids.Clear();
+        wanted.Clear();
+        for (var i = 0; i < models.Count; i++)
+        {
+            var (p, model) = (placed[i], models[i]);
+            if (!p.Baked && model.Tint.A > 0.002f)
+                wanted.Add(new BakedLooks.Wanted(model.Parts, p.Look, BakedLooks.StepOf(StaticScenery.MaxScale(p.World) * pixelsPerUnit), model.Tint.A < 0.998f));
+        }
+        context.Looks.Prepare(wanted);
         for (var i = 0; i < models.Count; i++)
         {
             var p = placed[i];

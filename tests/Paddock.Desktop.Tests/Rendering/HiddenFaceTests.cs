@@ -10,7 +10,7 @@ namespace Paddock.Desktop.Tests.Rendering;
 /// </summary>
 public sealed class HiddenFaceTests
 {
-    static readonly ShapeGeometry.Library Shapes = new((kind, _) => kind == PrimitiveKind.Sphere ? Octahedron() : Cube());
+    static readonly ShapeGeometry.Library Shapes = HandMadeShapes.Library();
     static readonly Raylib_cs.Color White = new(255, 255, 255, 255);
 
     [Theory]
@@ -25,8 +25,8 @@ public sealed class HiddenFaceTests
         var builder = new MeshBuilder(Shapes);
         var large = Matrix4x4.CreateScale(2);
         var small = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0, lift, 0);
-        builder.Occluders.Add(Occluder.For(PrimitiveKind.Box, Cube(), large)!.Value);
-        builder.Occluders.Add(Occluder.For(PrimitiveKind.Box, Cube(), small)!.Value);
+        builder.Occluders.Add(Occluder.For(PrimitiveKind.Box, HandMadeShapes.Cube(), large)!.Value);
+        builder.Occluders.Add(Occluder.For(PrimitiveKind.Box, HandMadeShapes.Cube(), small)!.Value);
 
         builder.Add(PrimitiveKind.Box, 0, large, White, []);
         builder.Add(PrimitiveKind.Box, 0, small, White, []);
@@ -52,7 +52,7 @@ public sealed class HiddenFaceTests
     [InlineData(0.30f, false)]
     public void A_round_shape_holds_only_what_its_flat_faces_enclose(float along, bool inside)
     {
-        var sphere = Occluder.For(PrimitiveKind.Sphere, Octahedron(), Matrix4x4.Identity)!.Value;
+        var sphere = Occluder.For(PrimitiveKind.Sphere, HandMadeShapes.Octahedron(), Matrix4x4.Identity)!.Value;
 
         Assert.Equal(inside, sphere.Contains(Vector3.Normalize(Vector3.One) * along));
     }
@@ -61,39 +61,6 @@ public sealed class HiddenFaceTests
     public void Cones_capsules_and_rings_are_never_occluders()
     {
         foreach (var kind in new[] { PrimitiveKind.Cone, PrimitiveKind.Capsule, PrimitiveKind.Torus })
-            Assert.Null(Occluder.For(kind, Cube(), Matrix4x4.Identity));
-    }
-
-    /// <summary>A unit cube of 24 corners (each face its own four, with its normal) and 12 triangles wound outwards.</summary>
-    static ShapeGeometry Cube()
-    {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var indices = new List<ushort>();
-        foreach (var normal in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
-        {
-            var u = MathF.Abs(normal.Y) > 0 ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(normal, u);
-            var first = (ushort)positions.Count;
-            foreach (var (a, b) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
-            {
-                positions.Add((normal + u * a + v * b) * 0.5f);
-                normals.Add(normal);
-            }
-            indices.AddRange([first, (ushort)(first + 1), (ushort)(first + 2), first, (ushort)(first + 2), (ushort)(first + 3)]);
-        }
-        return new ShapeGeometry(positions.ToArray(), normals.ToArray(), indices.ToArray());
-    }
-
-    /// <summary>The coarsest round shape there is: six corners half a unit out, eight faces.</summary>
-    static ShapeGeometry Octahedron()
-    {
-        Vector3[] corners = [new(0.5f, 0, 0), new(-0.5f, 0, 0), new(0, 0.5f, 0), new(0, -0.5f, 0), new(0, 0, 0.5f), new(0, 0, -0.5f)];
-        var indices = new List<ushort>();
-        foreach (ushort x in new ushort[] { 0, 1 })
-        foreach (ushort y in new ushort[] { 2, 3 })
-        foreach (ushort z in new ushort[] { 4, 5 })
-            indices.AddRange([x, y, z]);
-        return new ShapeGeometry(corners, corners.Select(Vector3.Normalize).ToArray(), indices.ToArray());
+            Assert.Null(Occluder.For(kind, HandMadeShapes.Cube(), Matrix4x4.Identity));
     }
 }

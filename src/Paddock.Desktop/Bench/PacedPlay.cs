@@ -11,15 +11,17 @@ namespace Paddock.Desktop.Bench;
 /// Ordinary play as the window paces it: the scene runs in real time for a few seconds in each state of
 /// the window (focused, unfocused, minimised), at the frame rate <see cref="FramePacing"/> gives that
 /// state and sleeping between frames as the window does; the CPU the whole process used over each
-/// stretch, every thread, is the figure.
+/// stretch, every thread, is the figure. A second of play comes first and is not counted: a board just laid
+/// out bakes its looks and its picture of what stands still in it, as a player's does once.
 /// </summary>
 public static class PacedPlay
 {
     public const double Seconds = 5;
+    const double WarmUp = 1;
 
     public readonly record struct Result(double FramesPerSecond, double Cores);
 
-    public static Result Run(Scene scene, Action<Scene> drawFrame, bool focused, bool minimized)
+    public static Result Run(Scene scene, Action<Scene> drawFrame, bool focused, bool minimized, double seconds = Seconds)
     {
         var rate = FramePacing.FrameRate(focused, minimized, scene.Time.TargetFrameRate);
         var sleeper = new FrameSleeper();
@@ -27,7 +29,7 @@ public static class PacedPlay
         var cpu0 = ProcessCpu.Milliseconds();
         var last = 0.0;
         var frames = 0;
-        while (clock.Elapsed.TotalSeconds < Seconds)
+        while (clock.Elapsed.TotalSeconds < seconds)
         {
             var now = clock.Elapsed.TotalSeconds;
             var elapsed = now - last;
@@ -55,9 +57,12 @@ public static class PacedPlay
     }
 
     /// <summary>Focused, unfocused and minimised, one after the other.</summary>
-    public static (Result Focused, Result Unfocused, Result Minimized) RunAll(Scene scene, Action<Scene> drawFrame) =>
-        (Run(scene, drawFrame, focused: true, minimized: false), Run(scene, drawFrame, focused: false, minimized: false),
+    public static (Result Focused, Result Unfocused, Result Minimized) RunAll(Scene scene, Action<Scene> drawFrame)
+    {
+        Run(scene, drawFrame, focused: true, minimized: false, WarmUp);
+        return (Run(scene, drawFrame, focused: true, minimized: false), Run(scene, drawFrame, focused: false, minimized: false),
             Run(scene, drawFrame, focused: false, minimized: true));
+    }
 
     public static string Describe(string what, string scene, (Result Focused, Result Unfocused, Result Minimized) r) =>
         string.Create(CultureInfo.InvariantCulture,

@@ -26,6 +26,9 @@ public static class AnimatorMotion
     const float LookSeconds = 1.6f;
     const float LookAngle = 0.5f;
 
+    /// <summary>True for a model that sways (a tree): its motion is slow, a pixel in a good fraction of a second.</summary>
+    public static bool Sways(Animator? animator) => animator is not null && animator.GetInteger(Parameter) == 4;
+
     public static Matrix4x4 For(Animator? animator, float time)
     {
         if (animator is null) return Matrix4x4.Identity;

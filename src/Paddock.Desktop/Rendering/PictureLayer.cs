@@ -5,8 +5,9 @@ namespace Paddock.Desktop.Rendering;
 
 /// <summary>
 /// A picture of colour and depth the size of the window, kept between frames and copied into the window
-/// in one go. The world keeps two: what stands still (drawn into the layer when it changes, so a frame
-/// shades only what moves) and the whole world while a popup dims it (copied from the window once).
+/// in one go. The world keeps three: what stands still (drawn into the layer when it changes, so a frame
+/// shades only what moves), that with the swaying trees over it (drawn a few times a second), and the
+/// whole world while a popup dims it (copied from the window once).
 /// The caller names what the layer shows by a key; a new key, or a new window size, means drawing it again.
 ///
 /// The picture is kept with its rows as the window keeps its own (from the top, where GL's framebuffers
@@ -49,6 +50,52 @@ public sealed class PictureLayer : IDisposable
         drawn = true;
         Redraws++;
         return true;
+    }
+
+    /// <summary>
+    /// Starts drawing the layer anew over a copy of what <paramref name="under"/> shows (which must show
+    /// something at the window's size), straight into the kept picture: what is drawn must come out with its
+    /// rows turned (<see cref="TurnedDrawing"/>). End with <see cref="EndRedrawOver"/>. False, drawing nothing,
+    /// when the layer cannot be made.
+    /// </summary>
+    public bool BeginRedrawOver(PictureLayer under, ulong key)
+    {
+        if (!Fit(ref kept)) return false;
+        // Both kept the window's way: a plain copy of memory.
+        GlFramebuffers.Copy(under.kept.Texture.Id, kept.Texture.Id, kept.Width, kept.Height, AllBuffers);
+        Raylib.BeginTextureMode(kept.Texture);
+        drawnKey = key;
+        drawn = true;
+        Redraws++;
+        return true;
+    }
+
+    public void EndRedrawOver() => Raylib.EndTextureMode();
+
+    /// <summary>
+    /// Within a 3-D mode, draws what follows upside down, as the kept picture holds its rows: the projection
+    /// turned over, and the faces that then wind the other way culled in place of the others. Dispose to end.
+    /// </summary>
+    public static TurnedDrawing Turned() => new();
+
+    public readonly struct TurnedDrawing : IDisposable
+    {
+        const int CullFront = 0, CullBack = 1;
+
+        public TurnedDrawing()
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.Scalef(1, -1, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.SetCullFace(CullFront);
+        }
+
+        public void Dispose()
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(CullBack);
+        }
     }
 
     /// <summary>Ends drawing the layer: what was drawn is turned over into the kept picture.</summary>

@@ -93,7 +93,8 @@ public sealed class StaticScenery : IDisposable
         dirty = true;
     }
 
-    static bool IsSolid(MeshModel model)
+    /// <summary>Opaque all through: its tint and every part drawn.</summary>
+    public static bool IsSolid(MeshModel model)
     {
         if (model.Tint.A < 0.998f) return false;
         foreach (var part in model.Parts)

@@ -15,7 +15,9 @@ namespace Paddock.Desktop.Rendering;
 ///
 /// Shadow discs lie at each shadow-casting model's origin (its feet), sized by its parts' reach.
 /// Order: what stands still (the bake of solid models that stand still, then the lines on the ground,
-/// kept in the <see cref="PictureLayer"/> and copied in) → the other solid models (lit) → shadow discs →
+/// kept in the <see cref="PictureLayer"/> and copied in) → the swaying trees (kept in a second layer over
+/// the first, drawn again when one of them has swayed half a pixel on: <see cref="SwayPose"/>) → the other
+/// solid models (lit) → shadow discs →
 /// sprites (by sorting order) → see-through model parts → trails → particles → 3-D text (projected,
 /// over the world). Solid models and lines write depth, so drawing the still ones first shows the same
 /// picture as drawing them in any other order. Only
@@ -33,13 +35,24 @@ public sealed class WorldRenderer : IDisposable
     readonly List<Text3D> labels = new();
     readonly ModelDrawer drawer;
     readonly PictureLayer still;
+    readonly PictureLayer sway;
 
     public WorldRenderer(RenderContext context)
     {
         this.context = context;
         drawer = new ModelDrawer(context);
         still = new PictureLayer(enabled: !context.Multisampled);
+        sway = new PictureLayer(enabled: !context.Multisampled);
     }
+
+    /// <summary>
+    /// Draws the swaying trees as they stand this very moment, as every other model: for a picture to compare
+    /// with one drawn the naive way at the same moment.
+    /// </summary>
+    public bool ExactSway { get; set; }
+
+    /// <summary>The layer of the swaying trees, for those who want to know how often it is drawn.</summary>
+    public PictureLayer Sway => sway;
 
     /// <summary>The layer of what stands still, for those who want to know how often it is drawn.</summary>
     public PictureLayer Still => still;
@@ -81,10 +94,13 @@ public sealed class WorldRenderer : IDisposable
         var time = scene.Time.Time;
 
         var ppu = view.PixelsPerUnit(context.Height);
-        drawer.Place(models, time, ppu, view);
         // Until something has settled into the bake the layer would hold only the lines: the first frames,
-        // the slowest of all, skip making it.
+        // the slowest of all, skip making it. With it, the swaying trees are drawn into a layer over it,
+        // again whenever one of them has swayed half a pixel on.
+        var keepSway = still.Enabled && sway.Enabled && !context.Naive && !ExactSway && drawer.Scenery.MemberCount > 0;
+        drawer.Place(models, time, ppu, view, keepSway);
         var layered = still.Enabled && !context.Naive && drawer.Scenery.MemberCount > 0;
+        var swayDrawn = false;
         if (layered)
         {
             var key = StillKey(view, camera.BackgroundColor);
@@ -99,12 +115,15 @@ public sealed class WorldRenderer : IDisposable
                     still.EndRedraw();
                 }
             }
-            if (layered) still.CopyToWindow();
+            if (layered && drawer.SwayCount > 0) swayDrawn = DrawSwayLayer(key, rayCamera, ppu);
+            if (swayDrawn) sway.CopyToWindow();
+            else if (layered) still.CopyToWindow();
         }
         if (!layered) Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
         Raylib.BeginMode3D(rayCamera);
         // Without the layer, in the order a plain renderer would use: solid models, then the lines.
         if (!layered) drawer.DrawStill();
+        if (!swayDrawn) drawer.DrawSway(models, ppu);
         drawer.DrawMoving(models, ppu);
         if (!layered) DrawLines();
 
@@ -133,6 +152,25 @@ public sealed class WorldRenderer : IDisposable
         foreach (var label in labels) DrawLabel(label, view, ppu);
         context.Text.EndRun();
         LastDrawnCount = models.Count + lines.Count + sprites.Count + trails.Count + particles.Count + labels.Count;
+    }
+
+    /// <summary>
+    /// The layer of the swaying trees over what stands still, drawn again when they have swayed on (or what
+    /// stands still changed); false when it cannot be made, and the trees are then drawn with what moves.
+    /// </summary>
+    bool DrawSwayLayer(ulong stillKey, Camera3D rayCamera, float ppu)
+    {
+        var h = new LookHash();
+        h.Add(unchecked((int)stillKey));
+        h.Add((int)(stillKey >> 32));
+        h.Add(drawer.SwayVersion);
+        if (sway.Shows(h.Value)) return true;
+        if (!sway.BeginRedrawOver(still, h.Value)) return false;
+        Raylib.BeginMode3D(rayCamera);
+        using (PictureLayer.Turned()) drawer.DrawSway(models, ppu);
+        Raylib.EndMode3D();
+        sway.EndRedrawOver();
+        return true;
     }
 
     /// <summary>Only the solid models, as a frame that keeps nothing draws them: the benchmark's limit.</summary>
@@ -374,6 +412,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         still.Dispose();
+        sway.Dispose();
         drawer.Dispose();
     }
 }

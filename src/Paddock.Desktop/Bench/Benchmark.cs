@@ -108,7 +108,7 @@ public static class Benchmark
             output.WriteLine(string.Create(c,
                 $"  {Frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: update {Percentile(update, 0.5):0.000} ms ({updateBytes / (double)Frames:0} bytes per frame), draw {Percentile(draw, 0.5):0.00} ms ({drawBytes / (double)Frames:0} bytes per frame), naive floor p99 {Percentile(naive, 0.99):0.00} ms"));
             output.WriteLine(string.Create(c,
-                $"  limits: clear and swap {Percentile(clearSwap, 0.5):0.00} ms, one full-window quad {Percentile(quad, 0.5):0.00} ms, models alone {alone:0.00} ms; still layer drawn {world.Still.Redraws} times, the swaying trees {world.Sway.Redraws} times, picture kept under the popup drawn {frames.Held.Redraws} times"));
+                $"  limits: clear and swap {Percentile(clearSwap, 0.5):0.00} ms, one full-window quad {Percentile(quad, 0.5):0.00} ms, models alone {alone:0.00} ms; still layer drawn {world.Still.Redraws} times, the slow models {world.Slow.Redraws} times whole, picture kept under the popup drawn {frames.Held.Redraws} times"));
 
             if (screenshot is not null) Capture(scene, context, frames, screenshot, output);
 
@@ -129,10 +129,10 @@ public static class Benchmark
     static void Capture(Scene scene, RenderContext context, FrameRenderer frames, string path, TextWriter output)
     {
         var naivePath = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-naive.png");
-        // The picture kept under the popup, and the trees' sway kept between its steps, are of an earlier
+        // The picture kept under the popup, and the slow models kept between their steps, are of an earlier
         // moment: these pictures are of the world of now.
         frames.Held.Forget();
-        frames.World.ExactSway = true;
+        frames.World.ExactMoment = true;
         var pictures = new Image[2];
         var index = 0;
         foreach (var (file, naive) in new[] { (path, false), (naivePath, true) })
@@ -147,7 +147,7 @@ public static class Benchmark
             context.Naive = false;
             output.WriteLine(saved ? $"  screenshot: {file}" : $"  screenshot: could not write {file}");
         }
-        frames.World.ExactSway = false;
+        frames.World.ExactMoment = false;
         var (rms, differing) = PictureDifference.Of(pictures[0], pictures[1]);
         foreach (var picture in pictures) Raylib.UnloadImage(picture);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

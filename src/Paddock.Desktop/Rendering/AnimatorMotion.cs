@@ -26,8 +26,32 @@ public static class AnimatorMotion
     const float LookSeconds = 1.6f;
     const float LookAngle = 0.5f;
 
-    /// <summary>True for a model that sways (a tree): its motion is slow, a pixel in a good fraction of a second.</summary>
-    public static bool Sways(Animator? animator) => animator is not null && animator.GetInteger(Parameter) == 4;
+    /// <summary>
+    /// True while the motion is slow, a pixel in a good fraction of a second: a sway, and an idle breath
+    /// outside its glances and hops. A model that moves slowly can be kept in a picture a while.
+    /// </summary>
+    public static bool IsSlow(Animator? animator, float time)
+    {
+        if (animator is null) return false;
+        switch (animator.GetInteger(Parameter))
+        {
+            case 4:
+                return true;
+            case 1:
+                if (animator.GetInteger(HopParameter) == 1 && animator.TimeSinceChange < HopSeconds) return false;
+                var (beat, inBeat) = LookBeat(time * animator.Speed, Phase(animator));
+                return inBeat >= LookSeconds;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>How long a model's beat of glances is, and where in it the model is at <paramref name="t"/>.</summary>
+    static (float Beat, float InBeat) LookBeat(float t, float phase)
+    {
+        var beat = LookEvery * (0.8f + 0.4f * phase);
+        return (beat, (t + phase * beat) % beat);
+    }
 
     public static Matrix4x4 For(Animator? animator, float time)
     {
@@ -65,8 +89,7 @@ public static class AnimatorMotion
         var motion = Matrix4x4.CreateScale(1 / MathF.Sqrt(breath), breath, 1 / MathF.Sqrt(breath));
 
         // Now and then a glance to one side and back, each pet on its own beat.
-        var beat = LookEvery * (0.8f + 0.4f * phase);
-        var inBeat = (t + phase * beat) % beat;
+        var (beat, inBeat) = LookBeat(t, phase);
         if (inBeat < LookSeconds)
         {
             var side = (int)((t + phase * beat) / beat) % 2 == 0 ? 1 : -1;

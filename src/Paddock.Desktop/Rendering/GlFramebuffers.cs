@@ -100,6 +100,15 @@ public static unsafe class GlFramebuffers
         deleteRenderbuffers(1, &depth);
     }
 
+    /// <summary>Copies the buffers of <paramref name="mask"/> in one rectangle (GL's own coordinates) from one framebuffer to another, as they lie.</summary>
+    public static void CopyArea(uint from, uint to, int x, int y, int width, int height, int mask)
+    {
+        bindFramebuffer(ReadFramebuffer, from);
+        bindFramebuffer(DrawFramebuffer, to);
+        blitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, mask, Nearest);
+        bindFramebuffer(Framebuffer, 0);
+    }
+
     /// <summary>
     /// Copies the buffers of <paramref name="mask"/> over the whole <paramref name="width"/> × <paramref name="height"/>
     /// area from one framebuffer to another (0: the window); <paramref name="turned"/> turns the rows upside down on the way.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Paddock.Engine.Rendering;
 using Raylib_cs;
+using Paddock.Engine.Interface;
 using GameColor = Paddock.Engine.Rendering.Color;
 
 namespace Paddock.Desktop.Rendering;
@@ -17,8 +18,9 @@ public sealed unsafe class ModelDrawer : IDisposable
     readonly RenderContext context;
     readonly StaticScenery scenery;
     readonly MovingBatch moving = new();
-    // Its own buffers: the swaying models are drawn into a layer in the same frame as the moving ones.
-    readonly MovingBatch swaying = new();
+    readonly SlowModels slow = new();
+    // Its own buffers: the slow models are drawn into a layer in the same frame as the moving ones.
+    readonly MovingBatch slowBatch = new();
     readonly List<(BakedLook Look, Matrix4x4 World, GameColor Tint, bool Whole)> seeThroughLooks = new();
     readonly List<(PrimitiveKind Kind, Matrix4x4 World, GameColor Color)> seeThroughParts = new();
     readonly List<Placed> placed = new();
@@ -31,7 +33,7 @@ public sealed unsafe class ModelDrawer : IDisposable
     Material material;
     float placedAt;
 
-    readonly record struct Placed(Matrix4x4 World, ulong Look, bool Baked, bool Sways);
+    readonly record struct Placed(Matrix4x4 World, ulong Look, bool Baked, bool Slow);
 
     public ModelDrawer(RenderContext context)
     {
@@ -47,10 +49,10 @@ public sealed unsafe class ModelDrawer : IDisposable
     /// The first step of a frame's solid models: where each stands this frame, and which of them the
     /// bake of what stands still draws (baked again here when that changed). Nothing is drawn yet.
     /// <paramref name="camera"/> is the camera that sees them, at <paramref name="pixelsPerUnit"/> on the window.
-    /// With <paramref name="keepSway"/>, solid models that sway are kept apart for <see cref="DrawSway"/>, standing
-    /// as they were last drawn there until one of them could have moved half a pixel (<see cref="SwayVersion"/>).
+    /// With <paramref name="keepSlow"/>, solid models that move slowly are kept apart in <see cref="Slow"/>, for
+    /// <see cref="DrawSlow"/>; without it they move with the rest.
     /// </summary>
-    public void Place(List<MeshModel> models, float time, float pixelsPerUnit, CameraView camera, bool keepSway = false)
+    public void Place(List<MeshModel> models, float time, float pixelsPerUnit, CameraView camera, bool keepSlow = false)
     {
         seeThroughLooks.Clear();
         seeThroughParts.Clear();
@@ -59,70 +61,30 @@ public sealed unsafe class ModelDrawer : IDisposable
         placedView = camera;
         placedAlong = camera.Forward;
         var view = placedAlong;
-        SwayCount = 0;
         if (context.Naive) return;
         scenery.BeginFrame();
-        var swayed = false;
+        if (keepSlow) slow.BeginFrame(camera, context.Width, context.Height);
+        else slow.Clear();
         for (var i = 0; i < models.Count; i++)
         {
             var model = models[i];
             var animator = model.GetComponent<Animator>();
             var world = AnimatorMotion.For(animator, time) * model.Transform.LocalToWorld;
             var look = BakedLooks.Hash(model.Parts);
-            if (keepSway && AnimatorMotion.Sways(animator) && StaticScenery.IsSolid(model))
+            if (keepSlow && AnimatorMotion.IsSlow(animator, time) && StaticScenery.IsSolid(model))
             {
-                var kept = new SwayPose(model, world, look, model.Tint);
-                var index = SwayCount++;
-                if (index == swayNow.Count) swayNow.Add(kept);
-                else swayNow[index] = kept;
-                swayed |= index >= swayShown.Count || !swayShown[index].StandsFor(kept, ReachOf(model.Parts), pixelsPerUnit);
-                placed.Add(new Placed(world, look, Baked: false, Sways: true));
+                placed.Add(new Placed(slow.Offer(model, world, look, model.Parts), look, Baked: false, Slow: true));
                 continue;
             }
             var baked = model.Tint.A > 0.002f && scenery.Observe(model, world, look, pixelsPerUnit);
-            placed.Add(new Placed(world, look, baked, Sways: false));
+            placed.Add(new Placed(world, look, baked, Slow: false));
         }
-        swayNow.RemoveRange(SwayCount, swayNow.Count - SwayCount);
-        swayed |= swayNow.Count != swayShown.Count || pixelsPerUnit != swayPixelsPerUnit;
-        if (swayed)
-        {
-            swayShown.Clear();
-            swayShown.AddRange(swayNow);
-            swayPixelsPerUnit = pixelsPerUnit;
-            SwayVersion++;
-        }
-        else
-        {
-            // As last drawn: the layer that holds them need not be drawn again.
-            for (int i = 0, k = 0; i < placed.Count; i++)
-                if (placed[i].Sways) placed[i] = placed[i] with { World = swayShown[k++].World };
-        }
+        if (keepSlow) slow.EndFrame();
         scenery.EndObserving(models, pixelsPerUnit, view);
     }
 
-    /// <summary>Swaying models kept apart by the last <see cref="Place"/>.</summary>
-    public int SwayCount { get; private set; }
-
-    /// <summary>Goes up each time the swaying models kept apart stand otherwise than they were last placed.</summary>
-    public int SwayVersion { get; private set; }
-
-    readonly List<SwayPose> swayNow = new();
-    readonly List<SwayPose> swayShown = new();
-    float swayPixelsPerUnit;
-
-    /// <summary>How far a model's parts reach from its origin at most, in model units.</summary>
-    static float ReachOf(List<PrimitivePart> parts)
-    {
-        var reach = 0f;
-        foreach (var part in parts)
-        {
-            var s = part.Scale;
-            // A ball reaches its largest radius out, turned any way; other shapes their corners.
-            var half = part.Kind == PrimitiveKind.Sphere ? MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))) / 2 : s.Length() / 2;
-            reach = MathF.Max(reach, part.LocalPosition.Length() + half);
-        }
-        return reach;
-    }
+    /// <summary>The models kept apart as slow by the last <see cref="Place"/>, and where the window shows them changed.</summary>
+    public SlowModels Slow => slow;
 
     /// <summary>The bake of what stands still, as placed by <see cref="Place"/>.</summary>
     public void DrawStill()
@@ -132,7 +94,7 @@ public sealed unsafe class ModelDrawer : IDisposable
         scenery.Draw(material);
     }
 
-    /// <summary>Every solid model the bake does not draw, but those kept apart as swaying (in naive mode, every model part by part).</summary>
+    /// <summary>Every solid model the bake does not draw, but those kept apart as slow (in naive mode, every model part by part).</summary>
     public void DrawMoving(List<MeshModel> models, float pixelsPerUnit)
     {
         if (context.Naive)
@@ -140,31 +102,45 @@ public sealed unsafe class ModelDrawer : IDisposable
             foreach (var model in models) DrawPartByPart(model, Motion(model, placedAt) * model.Transform.LocalToWorld);
             return;
         }
-        DrawPlaced(models, pixelsPerUnit, sways: false, moving);
+        DrawPlaced(models, pixelsPerUnit, moving);
         context.Looks.NextFrame();
     }
 
-    /// <summary>The swaying models kept apart by <see cref="Place"/>, as they stand at the moment it was given.</summary>
-    public void DrawSway(List<MeshModel> models, float pixelsPerUnit)
+    /// <summary>
+    /// The slow models kept apart by <see cref="Place"/>, as <see cref="Slow"/> shows them: every one, or with
+    /// <paramref name="patch"/> only those whose part of the window meets it.
+    /// </summary>
+    public void DrawSlow(float pixelsPerUnit, Rect? patch = null)
     {
-        if (!context.Naive && SwayCount > 0) DrawPlaced(models, pixelsPerUnit, sways: true, swaying);
+        if (context.Naive || slow.Members.Count == 0) return;
+        solids.Clear();
+        wanted.Clear();
+        var members = slow.Members;
+        foreach (var m in members)
+            if (patch is not { } r || SlowModels.Overlap(m.OnWindow, r))
+                wanted.Add(new BakedLooks.Wanted(m.Model.Parts, m.Look, BakedLooks.StepOf(StaticScenery.MaxScale(m.World) * pixelsPerUnit), Whole: false));
+        context.Looks.Prepare(wanted);
+        foreach (var m in members)
+            if (patch is not { } r || SlowModels.Overlap(m.OnWindow, r))
+                DrawBaked(m.Model, m.World, m.Look, StaticScenery.MaxScale(m.World) * pixelsPerUnit, batch: true);
+        DrawSolidsNearestFirst(slowBatch);
     }
 
-    void DrawPlaced(List<MeshModel> models, float pixelsPerUnit, bool sways, MovingBatch batch)
+    void DrawPlaced(List<MeshModel> models, float pixelsPerUnit, MovingBatch batch)
     {
         solids.Clear();
         wanted.Clear();
         for (var i = 0; i < models.Count; i++)
         {
             var (p, model) = (placed[i], models[i]);
-            if (!p.Baked && p.Sways == sways && model.Tint.A > 0.002f)
+            if (!p.Baked && !p.Slow && model.Tint.A > 0.002f)
                 wanted.Add(new BakedLooks.Wanted(model.Parts, p.Look, BakedLooks.StepOf(StaticScenery.MaxScale(p.World) * pixelsPerUnit), model.Tint.A < 0.998f));
         }
         context.Looks.Prepare(wanted);
         for (var i = 0; i < models.Count; i++)
         {
             var p = placed[i];
-            if (!p.Baked && p.Sways == sways) DrawBaked(models[i], p.World, p.Look, StaticScenery.MaxScale(p.World) * pixelsPerUnit, batch: true);
+            if (!p.Baked && !p.Slow) DrawBaked(models[i], p.World, p.Look, StaticScenery.MaxScale(p.World) * pixelsPerUnit, batch: true);
         }
         DrawSolidsNearestFirst(batch);
     }
@@ -274,7 +250,7 @@ public sealed unsafe class ModelDrawer : IDisposable
     {
         scenery.Dispose();
         moving.Dispose();
-        swaying.Dispose();
+        slowBatch.Dispose();
         // The material's shader belongs to LitShader; only free the map array.
         Raylib.MemFree(material.Maps);
     }

@@ -1,4 +1,5 @@
 using Paddock.Engine.Diagnostics;
+using Paddock.Engine.Interface;
 using Raylib_cs;
 
 namespace Paddock.Desktop.Rendering;
@@ -6,8 +7,8 @@ namespace Paddock.Desktop.Rendering;
 /// <summary>
 /// A picture of colour and depth the size of the window, kept between frames and copied into the window
 /// in one go. The world keeps three: what stands still (drawn into the layer when it changes, so a frame
-/// shades only what moves), that with the swaying trees over it (drawn a few times a second), and the
-/// whole world while a popup dims it (copied from the window once).
+/// shades only what moves), that with the slow models over it (drawn again where one of them moved), and
+/// the whole world while a popup dims it (copied from the window once).
 /// The caller names what the layer shows by a key; a new key, or a new window size, means drawing it again.
 ///
 /// The picture is kept with its rows as the window keeps its own (from the top, where GL's framebuffers
@@ -71,6 +72,33 @@ public sealed class PictureLayer : IDisposable
     }
 
     public void EndRedrawOver() => Raylib.EndTextureMode();
+
+    /// <summary>
+    /// Copies what <paramref name="under"/> shows in one part of the window (pixels from the top left) over
+    /// this layer's picture, to draw that part again: between <see cref="BeginPatching"/> and
+    /// <see cref="EndRedrawOver"/>, with the rows turned and <see cref="Clip"/> to the part.
+    /// </summary>
+    public void CopyPatch(PictureLayer under, Rect part)
+    {
+        // Kept the window's way, the rows of both count from the top as the window's do.
+        GlFramebuffers.CopyArea(under.kept.Texture.Id, kept.Texture.Id, (int)part.X, (int)part.Y, (int)part.Width, (int)part.Height, AllBuffers);
+    }
+
+    /// <summary>Starts drawing into the kept picture as it is, for patches copied in by <see cref="CopyPatch"/>.</summary>
+    public void BeginPatching() => Raylib.BeginTextureMode(kept.Texture);
+
+    /// <summary>Lets what is drawn next into the kept picture land only in <paramref name="part"/> of the window; null, anywhere.</summary>
+    public static void Clip(Rect? part)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (part is not { } r)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+    }
 
     /// <summary>
     /// Within a 3-D mode, draws what follows upside down, as the kept picture holds its rows: the projection

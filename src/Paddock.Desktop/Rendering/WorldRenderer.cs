@@ -15,9 +15,9 @@ namespace Paddock.Desktop.Rendering;
 ///
 /// Shadow discs lie at each shadow-casting model's origin (its feet), sized by its parts' reach.
 /// Order: what stands still (the bake of solid models that stand still, then the lines on the ground,
-/// kept in the <see cref="PictureLayer"/> and copied in) → the swaying trees (kept in a second layer over
-/// the first, drawn again when one of them has swayed half a pixel on: <see cref="SwayPose"/>) → the other
-/// solid models (lit) → shadow discs →
+/// kept in the <see cref="PictureLayer"/> and copied in) → the models that move slowly, trees swaying and
+/// pets breathing (kept in a second layer over the first, drawn again where one of them moved half a pixel:
+/// <see cref="SlowModels"/>) → the other solid models (lit) → shadow discs →
 /// sprites (by sorting order) → see-through model parts → trails → particles → 3-D text (projected,
 /// over the world). Solid models and lines write depth, so drawing the still ones first shows the same
 /// picture as drawing them in any other order. Only
@@ -35,24 +35,24 @@ public sealed class WorldRenderer : IDisposable
     readonly List<Text3D> labels = new();
     readonly ModelDrawer drawer;
     readonly PictureLayer still;
-    readonly PictureLayer sway;
+    readonly PictureLayer slow;
 
     public WorldRenderer(RenderContext context)
     {
         this.context = context;
         drawer = new ModelDrawer(context);
         still = new PictureLayer(enabled: !context.Multisampled);
-        sway = new PictureLayer(enabled: !context.Multisampled);
+        slow = new PictureLayer(enabled: !context.Multisampled);
     }
 
     /// <summary>
-    /// Draws the swaying trees as they stand this very moment, as every other model: for a picture to compare
+    /// Draws the slow models as they stand this very moment, as every other model: for a picture to compare
     /// with one drawn the naive way at the same moment.
     /// </summary>
-    public bool ExactSway { get; set; }
+    public bool ExactMoment { get; set; }
 
-    /// <summary>The layer of the swaying trees, for those who want to know how often it is drawn.</summary>
-    public PictureLayer Sway => sway;
+    /// <summary>The layer of the slow models, for those who want to know how often it is drawn whole.</summary>
+    public PictureLayer Slow => slow;
 
     /// <summary>The layer of what stands still, for those who want to know how often it is drawn.</summary>
     public PictureLayer Still => still;
@@ -95,12 +95,12 @@ public sealed class WorldRenderer : IDisposable
 
         var ppu = view.PixelsPerUnit(context.Height);
         // Until something has settled into the bake the layer would hold only the lines: the first frames,
-        // the slowest of all, skip making it. With it, the swaying trees are drawn into a layer over it,
-        // again whenever one of them has swayed half a pixel on.
-        var keepSway = still.Enabled && sway.Enabled && !context.Naive && !ExactSway && drawer.Scenery.MemberCount > 0;
-        drawer.Place(models, time, ppu, view, keepSway);
+        // the slowest of all, skip making it. With it, the models that move slowly are drawn into a layer
+        // over it, again only where one of them has moved half a pixel on.
+        var keepSlow = still.Enabled && slow.Enabled && !context.Naive && !ExactMoment && drawer.Scenery.MemberCount > 0;
+        drawer.Place(models, time, ppu, view, keepSlow);
         var layered = still.Enabled && !context.Naive && drawer.Scenery.MemberCount > 0;
-        var swayDrawn = false;
+        var slowDrawn = false;
         if (layered)
         {
             var key = StillKey(view, camera.BackgroundColor);
@@ -115,15 +115,17 @@ public sealed class WorldRenderer : IDisposable
                     still.EndRedraw();
                 }
             }
-            if (layered && drawer.SwayCount > 0) swayDrawn = DrawSwayLayer(key, rayCamera, ppu);
-            if (swayDrawn) sway.CopyToWindow();
+            if (layered && keepSlow) slowDrawn = DrawSlowLayer(key, rayCamera, ppu);
+            if (slowDrawn) slow.CopyToWindow();
             else if (layered) still.CopyToWindow();
         }
+        // What the slow layer was not drawn with must be drawn whole once it is.
+        if (keepSlow && !slowDrawn) drawer.Slow.Clear();
         if (!layered) Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
         Raylib.BeginMode3D(rayCamera);
         // Without the layer, in the order a plain renderer would use: solid models, then the lines.
         if (!layered) drawer.DrawStill();
-        if (!swayDrawn) drawer.DrawSway(models, ppu);
+        if (keepSlow && !slowDrawn) drawer.DrawSlow(ppu);
         drawer.DrawMoving(models, ppu);
         if (!layered) DrawLines();
 
@@ -155,21 +157,38 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// The layer of the swaying trees over what stands still, drawn again when they have swayed on (or what
-    /// stands still changed); false when it cannot be made, and the trees are then drawn with what moves.
+    /// The layer of the slow models over what stands still: drawn whole when what stands still, the camera or
+    /// the window changed, else again only in the parts of the window where a slow model changed. False when
+    /// it cannot be made: they are then drawn with what moves.
     /// </summary>
-    bool DrawSwayLayer(ulong stillKey, Camera3D rayCamera, float ppu)
+    bool DrawSlowLayer(ulong stillKey, Camera3D rayCamera, float ppu)
     {
-        var h = new LookHash();
-        h.Add(unchecked((int)stillKey));
-        h.Add((int)(stillKey >> 32));
-        h.Add(drawer.SwayVersion);
-        if (sway.Shows(h.Value)) return true;
-        if (!sway.BeginRedrawOver(still, h.Value)) return false;
+        var kept = drawer.Slow;
+        if (!slow.Shows(stillKey) || kept.Whole)
+        {
+            if (!slow.BeginRedrawOver(still, stillKey)) return false;
+            Raylib.BeginMode3D(rayCamera);
+            using (PictureLayer.Turned()) drawer.DrawSlow(ppu);
+            Raylib.EndMode3D();
+            slow.EndRedrawOver();
+            return true;
+        }
+        var patches = kept.Patches;
+        if (patches.Count == 0) return true;
+        foreach (var patch in patches) slow.CopyPatch(still, patch);
+        slow.BeginPatching();
         Raylib.BeginMode3D(rayCamera);
-        using (PictureLayer.Turned()) drawer.DrawSway(models, ppu);
+        using (PictureLayer.Turned())
+        {
+            foreach (var patch in patches)
+            {
+                PictureLayer.Clip(patch);
+                drawer.DrawSlow(ppu, patch);
+            }
+            PictureLayer.Clip(null);
+        }
         Raylib.EndMode3D();
-        sway.EndRedrawOver();
+        slow.EndRedrawOver();
         return true;
     }
 
@@ -412,7 +431,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         still.Dispose();
-        sway.Dispose();
+        slow.Dispose();
         drawer.Dispose();
     }
 }

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Paddock.Engine.Interface;
+using Paddock.Engine.Rendering;
+
+namespace Paddock.Desktop.Rendering;
+
+/// <summary>
+/// The solid models that move slowly (a tree swaying, a pet breathing between its glances), kept in a
+/// picture of their own and drawn again only where one of them changed: moved <see cref="Step"/> on the
+/// window since it was drawn, changed its look or tint, came or went.
+///
+/// Each frame the models offered (<see cref="Offer"/>) are matched with the members by model; a member
+/// that still stands for its model keeps the pose it was drawn in, so what the picture shows is never more
+/// than <see cref="Step"/> from where the model stands. <see cref="EndFrame"/> then gives the patches of the
+/// window to draw again: where each changed member was and is, merged where they overlap. Members are
+/// whatever the caller makes them; this class only keeps the account, so it needs no window.
+/// </summary>
+public sealed class SlowModels
+{
+    /// <summary>How far on the window, in pixels, a model may have moved and still be shown as it stood.</summary>
+    public const float Step = 0.5f;
+
+    /// <summary>A model as it was last drawn: where it stood, its look, its tint, and the part of the window it covered.</summary>
+    public readonly record struct Member(MeshModel Model, Matrix4x4 World, ulong Look, Color Tint, Rect OnWindow);
+
+    readonly List<Member> members = new();
+    readonly Dictionary<MeshModel, int> slots = new(ReferenceEqualityComparer.Instance);
+    readonly List<bool> offered = new();
+    readonly List<Rect> patches = new();
+    readonly Dictionary<ulong, (Vector3 Min, Vector3 Max)> bounds = new();
+    CameraView view;
+    float pixelsPerUnit;
+    int width, height;
+    bool whole;
+
+    public IReadOnlyList<Member> Members => members;
+
+    /// <summary>The parts of the window to draw again, found by the last <see cref="EndFrame"/>.</summary>
+    public IReadOnlyList<Rect> Patches => patches;
+
+    /// <summary>True when the last <see cref="EndFrame"/> found the window's size or the camera changed: every member is drawn again.</summary>
+    public bool Whole => whole;
+
+    /// <summary>Starts a frame seen by <paramref name="camera"/> on a window of the given size.</summary>
+    public void BeginFrame(CameraView camera, int windowWidth, int windowHeight)
+    {
+        var ppu = camera.PixelsPerUnit(windowHeight);
+        whole = camera != view || windowWidth != width || windowHeight != height || ppu != pixelsPerUnit;
+        view = camera;
+        pixelsPerUnit = ppu;
+        width = windowWidth;
+        height = windowHeight;
+        patches.Clear();
+        offered.Clear();
+        for (var i = 0; i < members.Count; i++) offered.Add(false);
+    }
+
+    /// <summary>
+    /// Offers a slow model as it stands this frame (<paramref name="world"/>: its motion and place); the
+    /// world matrix it is to be drawn with comes back, the one it was last drawn with while that still stands for it.
+    /// </summary>
+    public Matrix4x4 Offer(MeshModel model, Matrix4x4 world, ulong look, List<PrimitivePart> parts)
+    {
+        var box = BoundsOf(look, parts);
+        if (slots.TryGetValue(model, out var slot))
+        {
+            offered[slot] = true;
+            var shown = members[slot];
+            if (!whole && shown.Look == look && shown.Tint == model.Tint && Within(box, shown.World, world)) return shown.World;
+            var moved = shown with { World = world, Look = look, Tint = model.Tint, OnWindow = OnWindow(box, world) };
+            members[slot] = moved;
+            AddPatch(shown.OnWindow);
+            AddPatch(moved.OnWindow);
+            return world;
+        }
+        var joined = new Member(model, world, look, model.Tint, OnWindow(box, world));
+        slots[model] = members.Count;
+        members.Add(joined);
+        offered.Add(true);
+        AddPatch(joined.OnWindow);
+        return world;
+    }
+
+    /// <summary>Ends the frame: members not offered leave (where they were is drawn again), and the patches are merged.</summary>
+    public void EndFrame()
+    {
+        for (var i = members.Count - 1; i >= 0; i--)
+        {
+            if (offered[i]) continue;
+            AddPatch(members[i].OnWindow);
+            slots.Remove(members[i].Model);
+            var last = members.Count - 1;
+            if (i != last)
+            {
+                members[i] = members[last];
+                offered[i] = offered[last];
+                slots[members[i].Model] = i;
+            }
+            members.RemoveAt(last);
+            offered.RemoveAt(last);
+        }
+        if (whole) patches.Clear();
+        Merge();
+    }
+
+    /// <summary>Forgets every member: the next frame draws all of them again.</summary>
+    public void Clear()
+    {
+        members.Clear();
+        slots.Clear();
+        offered.Clear();
+        patches.Clear();
+        view = default;
+    }
+
+    /// <summary>True when no corner of the box (model units) is <see cref="Step"/> or more apart on the window between the two places.</summary>
+    bool Within((Vector3 Min, Vector3 Max) box, Matrix4x4 shown, Matrix4x4 now)
+    {
+        // The distance is an affine function's length, largest at a corner of the box.
+        var limit = Step / pixelsPerUnit;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = Corner(box, corner);
+            if (Vector3.DistanceSquared(Vector3.Transform(p, shown), Vector3.Transform(p, now)) >= limit * limit) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The box's corners placed on the window, a pixel wider all round, within the window.</summary>
+    Rect OnWindow((Vector3 Min, Vector3 Max) box, Matrix4x4 world)
+    {
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var at = view.WorldToScreen(Vector3.Transform(Corner(box, corner), world), width, height);
+            left = MathF.Min(left, at.X);
+            right = MathF.Max(right, at.X);
+            top = MathF.Min(top, at.Y);
+            bottom = MathF.Max(bottom, at.Y);
+        }
+        left = MathF.Max(0, MathF.Floor(left) - 1);
+        top = MathF.Max(0, MathF.Floor(top) - 1);
+        right = MathF.Min(width, MathF.Ceiling(right) + 1);
+        bottom = MathF.Min(height, MathF.Ceiling(bottom) + 1);
+        return right <= left || bottom <= top ? default : new Rect(left, top, right - left, bottom - top);
+    }
+
+    static Vector3 Corner((Vector3 Min, Vector3 Max) box, int corner) =>
+        new((corner & 1) == 0 ? box.Min.X : box.Max.X, (corner & 2) == 0 ? box.Min.Y : box.Max.Y, (corner & 4) == 0 ? box.Min.Z : box.Max.Z);
+
+    /// <summary>The box that holds every part of a look, in model units: each part's own unit box placed by its matrix.</summary>
+    (Vector3 Min, Vector3 Max) BoundsOf(ulong look, List<PrimitivePart> parts)
+    {
+        if (bounds.TryGetValue(look, out var known)) return known;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var part in parts)
+        {
+            var place = part.LocalMatrix;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                // A shape fills its unit box; a little more, for what rounds out at its edges.
+                var p = Vector3.Transform(Corner((new Vector3(-0.55f), new Vector3(0.55f)), corner), place);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        if (parts.Count == 0) min = max = Vector3.Zero;
+        return bounds[look] = (min, max);
+    }
+
+    void AddPatch(Rect r)
+    {
+        if (r.Width > 0 && r.Height > 0) patches.Add(r);
+    }
+
+    /// <summary>Patches that overlap become one, until none overlap: each is drawn once.</summary>
+    void Merge()
+    {
+        for (var merged = true; merged;)
+        {
+            merged = false;
+            for (var i = 0; i < patches.Count && !merged; i++)
+            for (var j = i + 1; j < patches.Count; j++)
+            {
+                if (!Overlap(patches[i], patches[j])) continue;
+                patches[i] = Union(patches[i], patches[j]);
+                patches.RemoveAt(j);
+                merged = true;
+                break;
+            }
+        }
+    }
+
+    public static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    static Rect Union(Rect a, Rect b)
+    {
+        var left = MathF.Min(a.X, b.X);
+        var top = MathF.Min(a.Y, b.Y);
+        return new Rect(left, top, MathF.Max(a.X + a.Width, b.X + b.Width) - left, MathF.Max(a.Y + a.Height, b.Y + b.Height) - top);
+    }
+}

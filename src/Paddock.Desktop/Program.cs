@@ -10,7 +10,6 @@ static class Program
         if (outcome.Options is not { } options) return outcome.ExitCode;
         if (options.Icons is not null) return IconSet.Write(options.Icons, Console.Out, Console.Error);
         if (options.Export is not null || options.Import is not null) return SaveCommands.Run(options, Console.Out, Console.Error);
-        SoftwareRasterizerThreads.Limit();
         return DesktopHost.Run(options);
     }
 }

@@ -66,6 +66,7 @@ public static class DesktopHost
         var memory = new WindowMemory(options, display.ScreenWidth, display.ScreenHeight, services.Time);
         var size = memory.Remembered?.Size
             ?? WindowSizing.Choose(options.Window ?? PetSheetWindow(options), display.ScreenWidth, display.ScreenHeight);
+        SoftwareRasterizerThreads.Limit(size.Width, size.Height);
         return RunWindow(options, services, size, memory);
     }
 

@@ -11,11 +11,21 @@ public sealed class RasterizerThreadTests(VirtualDisplay display) : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    [Theory]
+    [InlineData(15, 540, 960, 3)]
+    [InlineData(15, 1200, 700, 5)]
+    [InlineData(15, 1920, 1080, 6)]
+    [InlineData(15, 240, 320, 3)]
+    [InlineData(2, 1920, 1080, 2)]
+    public void A_larger_window_gets_more_threads_up_to_six_and_never_more_than_the_processors(int processors, int width, int height, int threads) =>
+        Assert.Equal(threads, SoftwareRasterizerThreads.For(processors, width, height));
+
     [SkippableTheory]
-    [InlineData(null, SoftwareRasterizerThreads.Most)]
-    [InlineData("2", 2)]
-    public void The_rasteriser_draws_on_a_few_threads_unless_the_player_asks_otherwise(string? setting, int most)
+    [InlineData(null)]
+    [InlineData("2")]
+    public void The_rasteriser_draws_on_a_few_threads_unless_the_player_asks_otherwise(string? setting)
     {
+        var most = setting is null ? SoftwareRasterizerThreads.For(Environment.ProcessorCount, 540, 960) : int.Parse(setting);
         Skip.IfNot(OperatingSystem.IsLinux(), "threads are counted through /proc");
         var name = display.Require();
         var start = PaddockProcess.StartInfo(["--window", "540x960", "--screenshot", Path.Combine(folder, "shot.png"), "--frames", "600",

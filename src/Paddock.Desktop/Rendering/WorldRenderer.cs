@@ -119,13 +119,16 @@ public sealed class WorldRenderer : IDisposable
             if (slowDrawn) slow.CopyToWindow();
             else if (layered) still.CopyToWindow();
         }
-        // What the slow layer was not drawn with must be drawn whole once it is.
-        if (keepSlow && !slowDrawn) drawer.Slow.Clear();
         if (!layered) Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
         Raylib.BeginMode3D(rayCamera);
         // Without the layer, in the order a plain renderer would use: solid models, then the lines.
         if (!layered) drawer.DrawStill();
-        if (keepSlow && !slowDrawn) drawer.DrawSlow(ppu);
+        if (keepSlow && !slowDrawn)
+        {
+            drawer.DrawSlow(ppu);
+            // The slow layer missed this frame's changes: it is drawn whole the next time.
+            drawer.Slow.Clear();
+        }
         drawer.DrawMoving(models, ppu);
         if (!layered) DrawLines();
 

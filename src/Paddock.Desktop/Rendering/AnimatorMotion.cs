@@ -27,31 +27,11 @@ public static class AnimatorMotion
     const float LookAngle = 0.5f;
 
     /// <summary>
-    /// True while the motion is slow, a pixel in a good fraction of a second: a sway, and an idle breath
-    /// outside its glances and hops. A model that moves slowly can be kept in a picture a while.
+    /// True for a motion that is slow most of the time, a pixel in a good fraction of a second: a sway, and an
+    /// idle breath (its glances and hops are quick, but short). A model that moves so can be kept in a picture,
+    /// drawn again only where it has moved on.
     /// </summary>
-    public static bool IsSlow(Animator? animator, float time)
-    {
-        if (animator is null) return false;
-        switch (animator.GetInteger(Parameter))
-        {
-            case 4:
-                return true;
-            case 1:
-                if (animator.GetInteger(HopParameter) == 1 && animator.TimeSinceChange < HopSeconds) return false;
-                var (beat, inBeat) = LookBeat(time * animator.Speed, Phase(animator));
-                return inBeat >= LookSeconds;
-            default:
-                return false;
-        }
-    }
-
-    /// <summary>How long a model's beat of glances is, and where in it the model is at <paramref name="t"/>.</summary>
-    static (float Beat, float InBeat) LookBeat(float t, float phase)
-    {
-        var beat = LookEvery * (0.8f + 0.4f * phase);
-        return (beat, (t + phase * beat) % beat);
-    }
+    public static bool IsSlow(Animator? animator) => animator is not null && animator.GetInteger(Parameter) is 1 or 4;
 
     public static Matrix4x4 For(Animator? animator, float time)
     {
@@ -89,7 +69,8 @@ public static class AnimatorMotion
         var motion = Matrix4x4.CreateScale(1 / MathF.Sqrt(breath), breath, 1 / MathF.Sqrt(breath));
 
         // Now and then a glance to one side and back, each pet on its own beat.
-        var (beat, inBeat) = LookBeat(t, phase);
+        var beat = LookEvery * (0.8f + 0.4f * phase);
+        var inBeat = (t + phase * beat) % beat;
         if (inBeat < LookSeconds)
         {
             var side = (int)((t + phase * beat) / beat) % 2 == 0 ? 1 : -1;

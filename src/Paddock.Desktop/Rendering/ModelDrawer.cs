@@ -71,7 +71,7 @@ public sealed unsafe class ModelDrawer : IDisposable
             var animator = model.GetComponent<Animator>();
             var world = AnimatorMotion.For(animator, time) * model.Transform.LocalToWorld;
             var look = BakedLooks.Hash(model.Parts);
-            if (keepSlow && AnimatorMotion.IsSlow(animator, time) && StaticScenery.IsSolid(model))
+            if (keepSlow && AnimatorMotion.IsSlow(animator) && StaticScenery.IsSolid(model))
             {
                 placed.Add(new Placed(slow.Offer(model, world, look, model.Parts), look, Baked: false, Slow: true));
                 continue;

@@ -5,7 +5,7 @@ using Paddock.Engine.Rendering;
 namespace Paddock.Desktop.Rendering;
 
 /// <summary>
-/// The solid models that move slowly (a tree swaying, a pet breathing between its glances), kept in a
+/// The solid models that move slowly (a tree swaying, a pet idling), kept in a
 /// picture of their own and drawn again only where one of them changed: moved <see cref="Step"/> on the
 /// window since it was drawn, changed its look or tint, came or went.
 ///

@@ -16,7 +16,7 @@ namespace Paddock.Desktop.Rendering;
 /// Shadow discs lie at each shadow-casting model's origin (its feet), sized by its parts' reach.
 /// Order: what stands still (the bake of solid models that stand still, then the lines on the ground,
 /// kept in the <see cref="PictureLayer"/> and copied in) → the models that move slowly, trees swaying and
-/// pets breathing (kept in a second layer over the first, drawn again where one of them moved half a pixel:
+/// pets idling (kept in a second layer over the first, drawn again where one of them moved half a pixel:
 /// <see cref="SlowModels"/>) → the other solid models (lit) → shadow discs →
 /// sprites (by sorting order) → see-through model parts → trails → particles → 3-D text (projected,
 /// over the world). Solid models and lines write depth, so drawing the still ones first shows the same

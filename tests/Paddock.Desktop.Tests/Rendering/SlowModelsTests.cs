@@ -70,7 +70,7 @@ public sealed class SlowModelsTests : IDisposable
     }
 
     [Fact]
-    public void A_breathing_pet_is_never_shown_half_a_pixel_from_where_it_stands_and_is_drawn_far_less_often()
+    public void A_breathing_glancing_pet_is_never_shown_half_a_pixel_from_where_it_stands_and_is_drawn_far_less_often()
     {
         var slow = new SlowModels();
         var pet = Pet(new Vector3(1, 0, 2));
@@ -78,13 +78,12 @@ public sealed class SlowModelsTests : IDisposable
         var animator = pet.GetComponent<Animator>()!;
         var corners = new List<Vector3>();
         for (var i = 0; i < 8; i++) corners.Add(new Vector3((i & 1) - 0.5f, (i & 2) / 2f, (i & 4) / 4f - 0.5f));
+        Assert.True(AnimatorMotion.IsSlow(animator));
         var drawn = 0;
-        var slowFrames = 0;
-        for (var frame = 0; frame < 60 * 30; frame++)
+        const int frames = 60 * 30;
+        for (var frame = 0; frame < frames; frame++)
         {
             var time = frame / 60f;
-            if (!AnimatorMotion.IsSlow(animator, time)) continue;
-            slowFrames++;
             var now = AnimatorMotion.For(animator, time) * pet.Transform.LocalToWorld;
             slow.BeginFrame(Camera, Width, Height);
             var shown = Offer(slow, pet, now);
@@ -96,9 +95,8 @@ public sealed class SlowModelsTests : IDisposable
                 Assert.True(apart < SlowModels.Step, $"{time:0.00} s: {apart:0.000} px");
             }
         }
-        // Its glances are not slow; between them it is drawn a few times a second.
-        Assert.InRange(slowFrames, 60 * 20, 60 * 29);
-        Assert.InRange(drawn, 1, slowFrames / 3);
+        // Glances and all, a few times a second.
+        Assert.InRange(drawn, 1, frames / 3);
     }
 
     public void Dispose() => host.Dispose();

@@ -63,7 +63,8 @@ public sealed unsafe class ModelDrawer : IDisposable
         var view = placedAlong;
         if (context.Naive) return;
         scenery.BeginFrame();
-        if (keepSlow) slow.BeginFrame(camera, context.Width, context.Height);
+        // In the pixels the layers keep, which are the window's as drawn.
+        if (keepSlow) slow.BeginFrame(camera, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         else slow.Clear();
         for (var i = 0; i < models.Count; i++)
         {

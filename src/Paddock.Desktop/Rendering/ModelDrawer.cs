@@ -118,11 +118,11 @@ public sealed unsafe class ModelDrawer : IDisposable
         wanted.Clear();
         var members = slow.Members;
         foreach (var m in members)
-            if (patch is not { } r || SlowModels.Overlap(m.OnWindow, r))
+            if (patch is not { } r || m.OnWindow.Overlaps(r))
                 wanted.Add(new BakedLooks.Wanted(m.Model.Parts, m.Look, BakedLooks.StepOf(StaticScenery.MaxScale(m.World) * pixelsPerUnit), Whole: false));
         context.Looks.Prepare(wanted);
         foreach (var m in members)
-            if (patch is not { } r || SlowModels.Overlap(m.OnWindow, r))
+            if (patch is not { } r || m.OnWindow.Overlaps(r))
                 DrawBaked(m.Model, m.World, m.Look, StaticScenery.MaxScale(m.World) * pixelsPerUnit, batch: true);
         DrawSolidsNearestFirst(slowBatch);
     }

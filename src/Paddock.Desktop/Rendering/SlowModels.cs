@@ -182,7 +182,7 @@ public sealed class SlowModels
             for (var i = 0; i < patches.Count && !merged; i++)
             for (var j = i + 1; j < patches.Count; j++)
             {
-                if (!Overlap(patches[i], patches[j])) continue;
+                if (!patches[i].Overlaps(patches[j])) continue;
                 patches[i] = Union(patches[i], patches[j]);
                 patches.RemoveAt(j);
                 merged = true;
@@ -190,8 +190,6 @@ public sealed class SlowModels
             }
         }
     }
-
-    public static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     static Rect Union(Rect a, Rect b)
     {

@@ -59,7 +59,7 @@ public sealed class SlowModelsTests : IDisposable
         Assert.Equal(Shifted(a, 2), shown.World);
         // The one patch holds where it was and where it is, and not its neighbour.
         Assert.True(moved.X <= shown.OnWindow.X - 2 && moved.X + moved.Width >= shown.OnWindow.X + shown.OnWindow.Width);
-        Assert.False(SlowModels.Overlap(moved, slow.Members.Single(m => m.Model == b).OnWindow));
+        Assert.False(moved.Overlaps(slow.Members.Single(m => m.Model == b).OnWindow));
 
         var left = slow.Members.Single(m => m.Model == b).OnWindow;
         var c = Pet(new Vector3(0, 0, 6));

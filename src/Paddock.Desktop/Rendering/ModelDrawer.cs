@@ -26,6 +26,10 @@ public sealed unsafe class ModelDrawer : IDisposable
     readonly List<Placed> placed = new();
     readonly List<BakedLooks.Wanted> wanted = new();
     readonly List<(BakedLook Look, Matrix4x4 World, GameColor Tint, bool Batched)> solids = new();
+    readonly LayerClearance clearance = new();
+    readonly List<(int Model, ShadowDiscs.Disc? Shadow, int Candidate)> candidates = new();
+    readonly List<int> drawnMembers = new();
+    readonly Comparison<int> byOrder;
     float[] depths = new float[64];
     int[] order = new int[64];
     CameraView placedView;
@@ -41,6 +45,7 @@ public sealed unsafe class ModelDrawer : IDisposable
         scenery = new StaticScenery(context.Builder);
         material = Raylib.LoadMaterialDefault();
         material.Shader = context.Shader.Shader;
+        byOrder = (a, b) => slow.Members[a].Order.CompareTo(slow.Members[b].Order);
     }
 
     public StaticScenery Scenery => scenery;
@@ -49,10 +54,13 @@ public sealed unsafe class ModelDrawer : IDisposable
     /// The first step of a frame's solid models: where each stands this frame, and which of them the
     /// bake of what stands still draws (baked again here when that changed). Nothing is drawn yet.
     /// <paramref name="camera"/> is the camera that sees them, at <paramref name="pixelsPerUnit"/> on the window.
-    /// With <paramref name="keepSlow"/>, solid models that move slowly are kept apart in <see cref="Slow"/>, for
-    /// <see cref="DrawSlow"/>; without it they move with the rest.
+    /// With <paramref name="keepSlow"/>, models that move slowly are kept apart in <see cref="Slow"/>, for
+    /// <see cref="DrawSlow"/>, unless what the frame draws after them would have to go under them
+    /// (<see cref="LayerClearance"/>; <paramref name="sprites"/>: where the frame's sprites lie on the window);
+    /// without it they move with the rest.
     /// </summary>
-    public void Place(List<MeshModel> models, float time, float pixelsPerUnit, CameraView camera, bool keepSlow = false)
+    public void Place(List<MeshModel> models, float time, float pixelsPerUnit, CameraView camera, bool keepSlow = false,
+        IReadOnlyList<Rect>? sprites = null)
     {
         seeThroughLooks.Clear();
         seeThroughParts.Clear();
@@ -64,7 +72,15 @@ public sealed unsafe class ModelDrawer : IDisposable
         if (context.Naive) return;
         scenery.BeginFrame();
         // In the pixels the layers keep, which are the window's as drawn.
-        if (keepSlow) slow.BeginFrame(camera, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (keepSlow)
+        {
+            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+            slow.BeginFrame(camera, width, height);
+            clearance.Begin(camera, width, height);
+            candidates.Clear();
+            if (sprites is not null)
+                foreach (var r in sprites) clearance.AddUnder(r);
+        }
         else slow.Clear();
         for (var i = 0; i < models.Count; i++)
         {
@@ -72,17 +88,40 @@ public sealed unsafe class ModelDrawer : IDisposable
             var animator = model.GetComponent<Animator>();
             var world = AnimatorMotion.For(animator, time) * model.Transform.LocalToWorld;
             var look = BakedLooks.Hash(model.Parts);
-            if (keepSlow && AnimatorMotion.IsSlow(animator) && StaticScenery.IsSolid(model))
+            var visible = model.Tint.A > 0.002f;
+            if (keepSlow && visible && AnimatorMotion.IsSlow(animator))
             {
-                placed.Add(new Placed(slow.Offer(model, world, look, model.Parts), look, Baked: false, Slow: true));
+                // Kept apart below, once what the frame draws after the layer is known.
+                var shadow = ShadowDiscs.Of(model);
+                candidates.Add((i, shadow, clearance.AddCandidate(slow.WorldBox(look, model.Parts, world), shadow, seeThrough: !StaticScenery.IsSolid(model))));
+                placed.Add(new Placed(world, look, Baked: false, Slow: false));
                 continue;
             }
-            var baked = model.Tint.A > 0.002f && scenery.Observe(model, world, look, pixelsPerUnit);
+            var baked = visible && scenery.Observe(model, world, look, pixelsPerUnit);
             placed.Add(new Placed(world, look, baked, Slow: false));
+            if (!keepSlow || !visible) continue;
+            if (baked) clearance.AddUnder(ShadowDiscs.Of(model));
+            else clearance.AddDrawn(slow.WorldBox(look, model.Parts, world), ShadowDiscs.Of(model));
         }
-        if (keepSlow) slow.EndFrame();
+        if (keepSlow) KeepSlowApart(models);
         scenery.EndObserving(models, pixelsPerUnit, view);
     }
+
+    /// <summary>The slow models the layer may hold join <see cref="Slow"/>; the others are drawn with the frame.</summary>
+    void KeepSlowApart(List<MeshModel> models)
+    {
+        clearance.Choose();
+        foreach (var (i, shadow, candidate) in candidates)
+        {
+            if (!clearance.Kept(candidate)) continue;
+            var (model, p) = (models[i], placed[i]);
+            placed[i] = new Placed(slow.Offer(model, p.World, p.Look, model.Parts, shadow, i), p.Look, Baked: false, Slow: true);
+        }
+        slow.EndFrame();
+    }
+
+    /// <summary>True when the model at <paramref name="index"/> of the last <see cref="Place"/> was kept apart as slow: its disc is drawn with it.</summary>
+    public bool IsKeptSlow(int index) => index < placed.Count && placed[index].Slow;
 
     /// <summary>The models kept apart as slow by the last <see cref="Place"/>, and where the window shows them changed.</summary>
     public SlowModels Slow => slow;
@@ -109,22 +148,44 @@ public sealed unsafe class ModelDrawer : IDisposable
 
     /// <summary>
     /// The slow models kept apart by <see cref="Place"/>, as <see cref="Slow"/> shows them: every one, or with
-    /// <paramref name="patch"/> only those whose part of the window meets it.
+    /// <paramref name="patch"/> only those whose part of the window meets it. Into their layer
+    /// (<paramref name="layered"/>) their discs and see-through parts come next, as the frame draws them after
+    /// the solids; otherwise those wait for the frame's own passes.
     /// </summary>
-    public void DrawSlow(float pixelsPerUnit, Rect? patch = null)
+    public void DrawSlow(float pixelsPerUnit, Rect? patch = null, bool layered = true)
     {
         if (context.Naive || slow.Members.Count == 0) return;
         solids.Clear();
         wanted.Clear();
+        drawnMembers.Clear();
         var members = slow.Members;
-        foreach (var m in members)
-            if (patch is not { } r || m.OnWindow.Overlaps(r))
-                wanted.Add(new BakedLooks.Wanted(m.Model.Parts, m.Look, BakedLooks.StepOf(StaticScenery.MaxScale(m.World) * pixelsPerUnit), Whole: false));
+        for (var k = 0; k < members.Count; k++)
+            if (patch is not { } r || members[k].OnWindow.Overlaps(r))
+                drawnMembers.Add(k);
+        // See-through looks blend in the order the frame meets their models.
+        drawnMembers.Sort(byOrder);
+        foreach (var k in drawnMembers)
+        {
+            var m = members[k];
+            wanted.Add(new BakedLooks.Wanted(m.Model.Parts, m.Look, BakedLooks.StepOf(StaticScenery.MaxScale(m.World) * pixelsPerUnit), Whole: m.Tint.A < 0.998f));
+        }
         context.Looks.Prepare(wanted);
-        foreach (var m in members)
-            if (patch is not { } r || m.OnWindow.Overlaps(r))
-                DrawBaked(m.Model, m.World, m.Look, StaticScenery.MaxScale(m.World) * pixelsPerUnit, batch: true);
+        foreach (var k in drawnMembers)
+        {
+            var m = members[k];
+            DrawBaked(m.Model, m.World, m.Look, StaticScenery.MaxScale(m.World) * pixelsPerUnit, batch: true);
+        }
         DrawSolidsNearestFirst(slowBatch);
+        if (!layered) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        ShadowDiscs.Begin();
+        foreach (var k in drawnMembers)
+            if (members[k].Shadow is { } disc) context.Shadows.Add(disc);
+        Rlgl.DrawRenderBatchActive();
+        ShadowDiscs.End();
+        DrawSeeThrough();
+        Rlgl.EnableBackfaceCulling();
     }
 
     void DrawPlaced(List<MeshModel> models, float pixelsPerUnit, MovingBatch batch)

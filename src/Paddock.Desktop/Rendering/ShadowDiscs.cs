@@ -1,5 +1,7 @@
 using System.Numerics;
+using Paddock.Engine.Rendering;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Paddock.Desktop.Rendering;
 
@@ -26,6 +28,37 @@ public sealed unsafe class ShadowDiscs : IDisposable
         Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, fade);
     }
 
+    /// <summary>A model's disc: centred under <see cref="Centre"/> at its height, <see cref="Radius"/> wide, as dark as <see cref="Darkness"/> (0 to 1).</summary>
+    public readonly record struct Disc(Vector3 Centre, float Radius, float Darkness);
+
+    /// <summary>
+    /// The disc under <paramref name="model"/>, at its origin (its feet: pets stand on tiles, the road and the
+    /// ground alike), sized by its parts' reach; null when it casts none.
+    /// </summary>
+    public static Disc? Of(MeshModel model)
+    {
+        if (!model.CastsShadow) return null;
+        var extent = 0f;
+        var parts = model.Parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            var reach = new Vector2(p.LocalPosition.X, p.LocalPosition.Z).Length() + MathF.Max(p.Scale.X, p.Scale.Z) / 2;
+            extent = MathF.Max(extent, reach);
+        }
+        if (extent <= 0) return null;
+        var scale = model.Transform.LossyScale;
+        return new Disc(model.Transform.Position, extent * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 1.25f, 0.62f * model.Tint.A);
+    }
+
+    /// <summary>The corners of the disc's square on the ground, in world units.</summary>
+    public static Vector3 Corner(Disc disc, int corner)
+    {
+        var c = new Vector3(disc.Centre.X, disc.Centre.Y + 0.01f, disc.Centre.Z);
+        var r = disc.Radius;
+        return c + new Vector3((corner & 1) == 0 ? -r : r, 0, (corner & 2) == 0 ? -r : r);
+    }
+
     /// <summary>Call before drawing discs: discs blend over the ground without writing depth.</summary>
     public static void Begin() => Rlgl.DisableDepthMask();
 
@@ -40,6 +73,10 @@ public sealed unsafe class ShadowDiscs : IDisposable
                     * Matrix4x4.CreateTranslation(worldPoint.X, groundY + 0.01f, worldPoint.Z);
         Raylib.DrawMesh(quad, material, WorldAxes.ToRaylibTransform(world));
     }
+
+    public void Draw(Disc disc) => Draw(disc.Centre, disc.Centre.Y, disc.Radius, disc.Darkness);
+
+    public void Add(Disc disc) => Add(disc.Centre, disc.Centre.Y, disc.Radius, disc.Darkness);
 
     /// <summary>The same disc as <see cref="Draw"/>, added to the batch.</summary>
     public void Add(Vector3 worldPoint, float groundY, float radius, float darkness)

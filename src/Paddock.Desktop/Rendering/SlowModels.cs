@@ -5,9 +5,9 @@ using Paddock.Engine.Rendering;
 namespace Paddock.Desktop.Rendering;
 
 /// <summary>
-/// The solid models that move slowly (a tree swaying, a pet idling), kept in a
-/// picture of their own and drawn again only where one of them changed: moved <see cref="Step"/> on the
-/// window since it was drawn, changed its look or tint, came or went.
+/// The models that move slowly (a tree swaying, a pet idling), kept in a picture of their own with their
+/// shadow discs and drawn again only where one of them changed: moved <see cref="Step"/> on the window
+/// since it was drawn (it or its disc), changed its look or tint, came or went.
 ///
 /// Each frame the models offered (<see cref="Offer"/>) are matched with the members by model; a member
 /// that still stands for its model keeps the pose it was drawn in, so what the picture shows is never more
@@ -20,8 +20,11 @@ public sealed class SlowModels
     /// <summary>How far on the window, in pixels, a model may have moved and still be shown as it stood.</summary>
     public const float Step = 0.5f;
 
-    /// <summary>A model as it was last drawn: where it stood, its look, its tint, and the part of the window it covered.</summary>
-    public readonly record struct Member(MeshModel Model, Matrix4x4 World, ulong Look, Color Tint, Rect OnWindow);
+    /// <summary>
+    /// A model as it was last drawn: where it stood, its look, its tint, its disc, and the part of the window
+    /// they covered; <see cref="Order"/> is its place among this frame's models.
+    /// </summary>
+    public readonly record struct Member(MeshModel Model, Matrix4x4 World, ulong Look, Color Tint, ShadowDiscs.Disc? Shadow, Rect OnWindow, int Order);
 
     readonly List<Member> members = new();
     readonly Dictionary<MeshModel, int> slots = new(ReferenceEqualityComparer.Instance);
@@ -56,24 +59,29 @@ public sealed class SlowModels
     }
 
     /// <summary>
-    /// Offers a slow model as it stands this frame (<paramref name="world"/>: its motion and place); the
-    /// world matrix it is to be drawn with comes back, the one it was last drawn with while that still stands for it.
+    /// Offers a slow model as it stands this frame (<paramref name="world"/>: its motion and place; <paramref name="shadow"/>:
+    /// its disc; <paramref name="order"/>: its place among the frame's models); the world matrix it is to be drawn
+    /// with comes back, the one it was last drawn with while that still stands for it.
     /// </summary>
-    public Matrix4x4 Offer(MeshModel model, Matrix4x4 world, ulong look, List<PrimitivePart> parts)
+    public Matrix4x4 Offer(MeshModel model, Matrix4x4 world, ulong look, List<PrimitivePart> parts, ShadowDiscs.Disc? shadow, int order)
     {
         var box = BoundsOf(look, parts);
         if (slots.TryGetValue(model, out var slot))
         {
             offered[slot] = true;
             var shown = members[slot];
-            if (!whole && shown.Look == look && shown.Tint == model.Tint && Within(box, shown.World, world)) return shown.World;
-            var moved = shown with { World = world, Look = look, Tint = model.Tint, OnWindow = OnWindow(box, world) };
+            if (!whole && shown.Look == look && shown.Tint == model.Tint && Within(box, shown.World, world) && Within(shown.Shadow, shadow))
+            {
+                if (shown.Order != order) members[slot] = shown with { Order = order };
+                return shown.World;
+            }
+            var moved = shown with { World = world, Look = look, Tint = model.Tint, Shadow = shadow, OnWindow = OnWindow(box, world, shadow), Order = order };
             members[slot] = moved;
             AddPatch(shown.OnWindow);
             AddPatch(moved.OnWindow);
             return world;
         }
-        var joined = new Member(model, world, look, model.Tint, OnWindow(box, world));
+        var joined = new Member(model, world, look, model.Tint, shadow, OnWindow(box, world, shadow), order);
         slots[model] = members.Count;
         members.Add(joined);
         offered.Add(true);
@@ -126,23 +134,36 @@ public sealed class SlowModels
         return true;
     }
 
-    /// <summary>The box's corners placed on the window, a pixel wider all round, within the window.</summary>
-    Rect OnWindow((Vector3 Min, Vector3 Max) box, Matrix4x4 world)
+    /// <summary>True when neither disc is there, or both are and lie less than <see cref="Step"/> apart on the window, as dark as each other.</summary>
+    bool Within(ShadowDiscs.Disc? shown, ShadowDiscs.Disc? now)
     {
-        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        if (shown is not { } a || now is not { } b) return shown is null && now is null;
+        var limit = Step / pixelsPerUnit;
+        return a.Darkness == b.Darkness && MathF.Abs(a.Radius - b.Radius) < limit && Vector3.DistanceSquared(a.Centre, b.Centre) < limit * limit;
+    }
+
+    /// <summary>The world box that holds a look placed by <paramref name="world"/>.</summary>
+    public LayerClearance.Box WorldBox(ulong look, List<PrimitivePart> parts, Matrix4x4 world)
+    {
+        var box = BoundsOf(look, parts);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (var corner = 0; corner < 8; corner++)
         {
-            var at = view.WorldToScreen(Vector3.Transform(Corner(box, corner), world), width, height);
-            left = MathF.Min(left, at.X);
-            right = MathF.Max(right, at.X);
-            top = MathF.Min(top, at.Y);
-            bottom = MathF.Max(bottom, at.Y);
+            var p = Vector3.Transform(Corner(box, corner), world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
         }
-        left = MathF.Max(0, MathF.Floor(left) - 1);
-        top = MathF.Max(0, MathF.Floor(top) - 1);
-        right = MathF.Min(width, MathF.Ceiling(right) + 1);
-        bottom = MathF.Min(height, MathF.Ceiling(bottom) + 1);
-        return right <= left || bottom <= top ? default : new Rect(left, top, right - left, bottom - top);
+        return new LayerClearance.Box(min, max);
+    }
+
+    /// <summary>The box's corners placed on the window, with the disc's, a pixel wider all round, within the window.</summary>
+    Rect OnWindow((Vector3 Min, Vector3 Max) box, Matrix4x4 world, ShadowDiscs.Disc? disc)
+    {
+        var around = new WindowBox();
+        for (var corner = 0; corner < 8; corner++) around.Add(view.WorldToScreen(Vector3.Transform(Corner(box, corner), world), width, height));
+        if (disc is { } d)
+            for (var corner = 0; corner < 4; corner++) around.Add(view.WorldToScreen(ShadowDiscs.Corner(d, corner), width, height));
+        return around.ToWindow(width, height);
     }
 
     static Vector3 Corner((Vector3 Min, Vector3 Max) box, int corner) =>

@@ -16,8 +16,9 @@ namespace Paddock.Desktop.Rendering;
 /// Shadow discs lie at each shadow-casting model's origin (its feet), sized by its parts' reach.
 /// Order: what stands still (the bake of solid models that stand still, then the lines on the ground,
 /// kept in the <see cref="PictureLayer"/> and copied in) → the models that move slowly, trees swaying and
-/// pets idling (kept in a second layer over the first, drawn again where one of them moved half a pixel:
-/// <see cref="SlowModels"/>) → the other solid models (lit) → shadow discs →
+/// pets idling, solid and see-through, with their discs (kept in a second layer over the first, drawn again
+/// where one of them moved half a pixel: <see cref="SlowModels"/>; only those that what comes after would
+/// not have to go under: <see cref="LayerClearance"/>) → the other solid models (lit) → shadow discs →
 /// sprites (by sorting order) → see-through model parts → trails → particles → 3-D text (projected,
 /// over the world). Solid models and lines write depth, so drawing the still ones first shows the same
 /// picture as drawing them in any other order. Only
@@ -33,6 +34,7 @@ public sealed class WorldRenderer : IDisposable
     readonly List<TrailRenderer> trails = new();
     readonly List<ParticleSystem> particles = new();
     readonly List<Text3D> labels = new();
+    readonly List<Rect> spritesOnWindow = new();
     readonly ModelDrawer drawer;
     readonly PictureLayer still;
     readonly PictureLayer slow;
@@ -98,7 +100,8 @@ public sealed class WorldRenderer : IDisposable
         // the slowest of all, skip making it. With it, the models that move slowly are drawn into a layer
         // over it, again only where one of them has moved half a pixel on.
         var keepSlow = still.Enabled && slow.Enabled && !context.Naive && !ExactMoment && drawer.Scenery.MemberCount > 0;
-        drawer.Place(models, time, ppu, view, keepSlow);
+        if (keepSlow) PlaceSprites(view);
+        drawer.Place(models, time, ppu, view, keepSlow, spritesOnWindow);
         var layered = still.Enabled && !context.Naive && drawer.Scenery.MemberCount > 0;
         var slowDrawn = false;
         if (layered)
@@ -125,7 +128,7 @@ public sealed class WorldRenderer : IDisposable
         if (!layered) drawer.DrawStill();
         if (keepSlow && !slowDrawn)
         {
-            drawer.DrawSlow(ppu);
+            drawer.DrawSlow(ppu, layered: false);
             // The slow layer missed this frame's changes: it is drawn whole the next time.
             drawer.Slow.Clear();
         }
@@ -135,8 +138,9 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         ShadowDiscs.Begin();
-        foreach (var model in models)
-            if (model.CastsShadow) DrawShadow(model);
+        // The discs of the slow models are in their layer, when it is shown.
+        for (var i = 0; i < models.Count; i++)
+            if (models[i].CastsShadow && !(slowDrawn && drawer.IsKeptSlow(i))) DrawShadow(models[i]);
         Rlgl.DrawRenderBatchActive();
         ShadowDiscs.End();
         SortSprites();
@@ -294,21 +298,9 @@ public sealed class WorldRenderer : IDisposable
 
     void DrawShadow(MeshModel model)
     {
-        var extent = 0f;
-        var parts = model.Parts;
-        for (var i = 0; i < parts.Count; i++)
-        {
-            var p = parts[i];
-            var reach = new Vector2(p.LocalPosition.X, p.LocalPosition.Z).Length() + MathF.Max(p.Scale.X, p.Scale.Z) / 2;
-            extent = MathF.Max(extent, reach);
-        }
-        if (extent <= 0) return;
-        // The disc lies at the model's origin, its feet: pets stand on tiles, the road and the ground alike.
-        var scale = model.Transform.LossyScale;
-        var radius = extent * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 1.25f;
-        var position = model.Transform.Position;
-        if (context.Naive) context.Shadows.Draw(position, position.Y, radius, 0.62f * model.Tint.A);
-        else context.Shadows.Add(position, position.Y, radius, 0.62f * model.Tint.A);
+        if (ShadowDiscs.Of(model) is not { } disc) return;
+        if (context.Naive) context.Shadows.Draw(disc);
+        else context.Shadows.Add(disc);
     }
 
     void DrawLine(LineRenderer line)
@@ -357,9 +349,25 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    void DrawSprite(SpriteRenderer sprite, CameraView view)
+    /// <summary>Where this frame's sprites lie on the window: the slow models' layer keeps clear of them.</summary>
+    void PlaceSprites(CameraView view)
     {
-        if (sprite.Color.A <= 0.002f) return;
+        spritesOnWindow.Clear();
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        foreach (var sprite in sprites)
+        {
+            if (sprite.Color.A <= 0.002f) continue;
+            var (centre, right, up) = Placement(sprite, view);
+            var around = new WindowBox();
+            foreach (var corner in (ReadOnlySpan<Vector3>)[centre - right + up, centre + right + up, centre + right - up, centre - right - up])
+                around.Add(view.WorldToScreen(corner, width, height));
+            spritesOnWindow.Add(around.ToWindow(width, height));
+        }
+    }
+
+    /// <summary>A sprite's centre and the half sides of its quad, in world units.</summary>
+    static (Vector3 Centre, Vector3 Right, Vector3 Up) Placement(SpriteRenderer sprite, CameraView view)
+    {
         var t = sprite.Transform;
         var scale = t.LossyScale;
         var centre = t.Position;
@@ -374,6 +382,13 @@ public sealed class WorldRenderer : IDisposable
             right = view.Right * (sprite.Size.X * scale.X / 2);
             up = view.Up * (sprite.Size.Y * scale.Y / 2);
         }
+        return (centre, right, up);
+    }
+
+    void DrawSprite(SpriteRenderer sprite, CameraView view)
+    {
+        if (sprite.Color.A <= 0.002f) return;
+        var (centre, right, up) = Placement(sprite, view);
         Immediate.Quad(context.Sprites.Get(sprite.Sprite), centre - right + up, centre + right + up, centre + right - up, centre - right - up,
             PrimitiveMeshes.ToRaylib(sprite.Color));
     }

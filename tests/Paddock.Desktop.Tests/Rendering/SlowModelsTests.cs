@@ -28,10 +28,16 @@ public sealed class SlowModelsTests : IDisposable
     }
 
     static Matrix4x4 Offer(SlowModels slow, MeshModel model, Matrix4x4 world) =>
-        slow.Offer(model, world, BakedLooks.Hash(model.Parts), model.Parts);
+        slow.Offer(model, world, BakedLooks.Hash(model.Parts), model.Parts, ShadowDiscs.Of(model), 0);
 
-    static Matrix4x4 Shifted(MeshModel model, float pixels) =>
-        model.Transform.LocalToWorld * Matrix4x4.CreateTranslation(pixels / PixelsPerUnit, 0, 0);
+    // Moves the pet, its disc with it, and gives where it now stands.
+    static Matrix4x4 Moved(MeshModel model, float pixels)
+    {
+        model.Transform.Position += new Vector3(pixels / PixelsPerUnit, 0, 0);
+        return model.Transform.LocalToWorld;
+    }
+
+    static Matrix4x4 Stands(MeshModel model) => model.Transform.LocalToWorld;
 
     void Frame(SlowModels slow, params (MeshModel Model, Matrix4x4 World)[] offers)
     {
@@ -45,25 +51,29 @@ public sealed class SlowModelsTests : IDisposable
     {
         var slow = new SlowModels();
         var (a, b) = (Pet(new Vector3(-4, 0, 0)), Pet(new Vector3(4, 0, 0)));
-        Frame(slow, (a, Shifted(a, 0)), (b, Shifted(b, 0)));
+        var first = Stands(a);
+        Frame(slow, (a, first), (b, Stands(b)));
         Assert.True(slow.Whole);
+        // The disc is part of where it is on the window: wider than the pet itself.
+        var disc = ShadowDiscs.Of(a)!.Value;
+        Assert.InRange(slow.Members.Single(m => m.Model == a).OnWindow.Width, disc.Radius * 2 * PixelsPerUnit, disc.Radius * 2 * PixelsPerUnit + 4);
 
-        Frame(slow, (a, Shifted(a, 0.3f)), (b, Shifted(b, 0)));
+        Frame(slow, (a, Moved(a, 0.3f)), (b, Stands(b)));
         Assert.False(slow.Whole);
         Assert.Empty(slow.Patches);
-        Assert.Equal(Shifted(a, 0), slow.Members.Single(m => m.Model == a).World);
+        Assert.Equal(first, slow.Members.Single(m => m.Model == a).World);
 
-        Frame(slow, (a, Shifted(a, 2)), (b, Shifted(b, 0)));
+        Frame(slow, (a, Moved(a, 1.7f)), (b, Stands(b)));
         var moved = Assert.Single(slow.Patches);
         var shown = slow.Members.Single(m => m.Model == a);
-        Assert.Equal(Shifted(a, 2), shown.World);
+        Assert.Equal(Stands(a), shown.World);
         // The one patch holds where it was and where it is, and not its neighbour.
         Assert.True(moved.X <= shown.OnWindow.X - 2 && moved.X + moved.Width >= shown.OnWindow.X + shown.OnWindow.Width);
         Assert.False(moved.Overlaps(slow.Members.Single(m => m.Model == b).OnWindow));
 
         var left = slow.Members.Single(m => m.Model == b).OnWindow;
         var c = Pet(new Vector3(0, 0, 6));
-        Frame(slow, (a, Shifted(a, 2)), (c, Shifted(c, 0)));
+        Frame(slow, (a, Stands(a)), (c, Stands(c)));
         Assert.Equal(2, slow.Patches.Count);
         Assert.Contains(left, slow.Patches);
         Assert.Equal([a, c], slow.Members.Select(m => m.Model).OrderBy(m => m == c));

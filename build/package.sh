@@ -81,8 +81,8 @@ pack icns "$work/Paddock.icns" "$(icon 16)" "$(icon 32)" "$(icon 64)" "$(icon 12
 publish win-x64 -p:ApplicationIcon="$work/Paddock.ico" -p:PublishSingleFile=false & pids+=($!)
 for pid in "${pids[@]:1}"; do wait "$pid"; done
 
-# The licence texts of what the program bundles: the .NET runtime (with its own notices), raylib, Raylib-cs,
-# System.CommandLine. No font is bundled.
+# The licence texts of what the program bundles: the .NET runtime (with its own notices), raylib, Raylib-cs.
+# No font is bundled.
 packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
 licences() { # RID FOLDER
   local runtime

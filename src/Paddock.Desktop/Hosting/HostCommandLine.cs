@@ -1,7 +1,5 @@
-using System.CommandLine;
-using System.CommandLine.Help;
-using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace Paddock.Desktop.Hosting;
 
@@ -11,6 +9,8 @@ namespace Paddock.Desktop.Hosting;
 /// Rules: every bad value ends in one line on standard error that names the option, and exit
 /// code 2 — never a stack trace; <c>--help</c> prints the usage and <c>--version</c> the version, and both exit 0. The data folder is
 /// created here, so a folder that cannot be made is reported as a bad <c>--data-dir</c>.
+/// An option's value follows it (<c>--seed 7</c>) or is joined to it (<c>--seed=7</c>); each option is given once.
+/// Read by hand: a general command-line library made the start, before the window can open, about 11 ms longer.
 /// </summary>
 public static class HostCommandLine
 {
@@ -20,160 +20,207 @@ public static class HostCommandLine
     public const int PetSheetFrames = 3;
     public static readonly WindowSize MinimumWindow = new(240, 320);
     const int MaximumSide = 16384;
+    const string About = "Paddock, an idle merge game: merge pets, send them running, collect coins.";
 
     /// <summary>The parsed options, or the exit code when the program should stop here.</summary>
     public readonly record struct Outcome(HostOptions? Options, int ExitCode);
 
+    /// <summary>An option: its name, the name of its value in the help (none for a switch), and what it does.</summary>
+    readonly record struct Option(string Name, string? Value, string Description);
+
+    static readonly Option[] Options =
+    [
+        new("--data-dir", "DIR", "Folder of the save and the log (default: $XDG_DATA_HOME/Paddock, else ~/.local/share/Paddock; %APPDATA%\\Paddock on Windows; ~/Library/Application Support/Paddock on macOS)"),
+        new("--reset", null, "Start a fresh game; the old save is kept as a backup file"),
+        new("--window", "WxH", $"Window size in pixels, for example 540x960 (at least {MinimumWindow})"),
+        new("--seed", "N", "Seed of the random numbers, for a repeatable game"),
+        new("--screenshot", "FILE", "Render some frames, write them to this PNG file and exit"),
+        new("--frames", "N", $"Frames to render before the screenshot (default {DefaultFrames})"),
+        new("--pet-sheet", "FILE", "Draw every pet level side by side at its board size, write the picture to this PNG file and exit"),
+        new("--bench", null, "Measure drawing speed and memory, print the figures and exit"),
+        new("--demo", null, "Show the demo scene instead of the game"),
+        new("--msaa", null, "Smooth edges with 4x multisampling (may fail on some virtual machines)"),
+        new("--no-audio", null, "Play silently, without opening the audio device"),
+        new("--time-server", "URL", "Web server whose \"date\" header is the clock of offline earnings (an https:// address)"),
+        new("--store-page", "URL", "Address of the store's product pages; the rate button opens it followed by the game's package identifier"),
+        new("--ads-fail", null, "Make every rewarded-video load fail (for testing)"),
+        new("--ads-instant", null, "Make rewarded videos load at once (for testing)"),
+        new("--export", "FILE", "Write the save as one line of text to this file and exit, without a window"),
+        new("--import", "FILE", "Replace the save with the one in this file (made by --export or \"Export save\") and exit, without a window; the old save is kept"),
+        new("--icons", "DIR", "Paint the game's icon (its first pet) at the usual sizes into this folder as paddock-N.png and exit, without a window"),
+    ];
+
+    static readonly string[] HelpWords = ["--help", "-h", "-?", "/h", "/?"];
+
     public static Outcome Parse(string[] args, TextWriter output, TextWriter error, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        var line = new CommandLineOptions();
-        var result = line.Root.Parse(args);
-        if (result.Errors.Count > 0) return Fail(error, OneLine(result.Errors[0].Message));
-        // --help and --version clear the parser's errors; an unknown word beside them is still a mistake.
-        if (result.UnmatchedTokens.Count > 0) return Fail(error, $"Unrecognized command or argument '{result.UnmatchedTokens[0]}'.");
+        var line = Read(args);
+        var problem = ReadNumbers(line, out var window, out var seed, out var frames);
+        if ((line.Problem ?? problem) is { } mistake) return Fail(error, mistake);
+        // --help and --version only count without a mistake beside them; an unknown word is one.
+        if (line.Unknown is not null) return Fail(error, $"Unrecognized command or argument '{line.Unknown}'.");
         // --version prints the version and stops, like --help: before any folder is made or a window opened.
-        if (AsksHelpOrVersion(line.Root, result))
+        if (line.Help)
         {
-            result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            WriteHelp(output);
+            return new Outcome(null, 0);
+        }
+        if (line.Version)
+        {
+            output.WriteLine(Version());
             return new Outcome(null, 0);
         }
 
         // Each check in the order a reader meets the options; the first problem found is the one reported.
-        var problem = CheckAddresses(result, line);
+        problem = CheckAddresses(line);
         string? shot = null, sheet = null, exportFile = null, importFile = null, dir = null;
-        problem ??= CheckPictures(result, line, out shot, out sheet);
-        problem ??= CheckTransfer(result, line, shot, out exportFile, out importFile);
+        problem ??= CheckPictures(line, out shot, out sheet);
+        problem ??= CheckTransfer(line, shot, out exportFile, out importFile);
         string? icons = null;
-        problem ??= CheckIcons(result, line, shot ?? sheet ?? exportFile ?? importFile, environment, out icons);
-        problem ??= CheckDataDir(result.GetValue(line.DataDir), environment, out dir);
+        problem ??= CheckIcons(line, shot ?? sheet ?? exportFile ?? importFile, environment, out icons);
+        problem ??= CheckDataDir(line.Value("--data-dir"), environment, out dir);
         if (problem is not null) return Fail(error, problem);
 
         return new Outcome(new HostOptions
         {
             DataDir = dir!,
-            Reset = result.GetValue(line.Reset),
-            Window = result.GetValue(line.Window),
-            Seed = result.GetValue(line.Seed),
+            Reset = line.Has("--reset"),
+            Window = window,
+            Seed = seed,
             Screenshot = shot ?? sheet,
-            Frames = result.GetValue(line.Frames) ?? (sheet is null ? DefaultFrames : PetSheetFrames),
+            Frames = frames ?? (sheet is null ? DefaultFrames : PetSheetFrames),
             PetSheet = sheet is not null,
-            Bench = result.GetValue(line.Bench),
-            Demo = result.GetValue(line.Demo),
-            Msaa = result.GetValue(line.Msaa),
-            NoAudio = result.GetValue(line.NoAudio),
-            TimeServer = result.GetValue(line.TimeServer),
-            StorePage = result.GetValue(line.StorePage),
-            AdsFail = result.GetValue(line.AdsFail),
-            AdsInstant = result.GetValue(line.AdsInstant),
+            Bench = line.Has("--bench"),
+            Demo = line.Has("--demo"),
+            Msaa = line.Has("--msaa"),
+            NoAudio = line.Has("--no-audio"),
+            TimeServer = line.Value("--time-server"),
+            StorePage = line.Value("--store-page"),
+            AdsFail = line.Has("--ads-fail"),
+            AdsInstant = line.Has("--ads-instant"),
             Export = exportFile,
             Import = importFile,
             Icons = icons,
         }, 0);
     }
 
-    /// <summary>Every option of the command line with its help text, and the root command that holds them.</summary>
-    sealed class CommandLineOptions
+    /// <summary>
+    /// The words of the command line sorted out: the options given with their values (a switch's is empty),
+    /// the first mistake in the way they are written, the first word that is no option, and whether help
+    /// or the version was asked for.
+    /// </summary>
+    sealed class Line
     {
-        public readonly Option<string> DataDir = new("--data-dir")
-        {
-            Description = "Folder of the save and the log (default: $XDG_DATA_HOME/Paddock, else ~/.local/share/Paddock; %APPDATA%\\Paddock on Windows; ~/Library/Application Support/Paddock on macOS)",
-            HelpName = "DIR",
-        };
-        public readonly Option<bool> Reset = new("--reset") { Description = "Start a fresh game; the old save is kept as a backup file" };
-        public readonly Option<WindowSize?> Window = new("--window")
-        {
-            Description = $"Window size in pixels, for example 540x960 (at least {MinimumWindow})",
-            HelpName = "WxH",
-            CustomParser = ParseWindow,
-        };
-        public readonly Option<int?> Seed = new("--seed")
-        {
-            Description = "Seed of the random numbers, for a repeatable game",
-            HelpName = "N",
-            CustomParser = a => ParseInt(a, "--seed", int.MinValue),
-        };
-        public readonly Option<string> Screenshot = new("--screenshot")
-        {
-            Description = "Render some frames, write them to this PNG file and exit",
-            HelpName = "FILE",
-        };
-        public readonly Option<int?> Frames = new("--frames")
-        {
-            Description = $"Frames to render before the screenshot (default {DefaultFrames})",
-            HelpName = "N",
-            CustomParser = a => ParseInt(a, "--frames", 1),
-        };
-        public readonly Option<string> PetSheet = new("--pet-sheet")
-        {
-            Description = "Draw every pet level side by side at its board size, write the picture to this PNG file and exit",
-            HelpName = "FILE",
-        };
-        public readonly Option<bool> Bench = new("--bench") { Description = "Measure drawing speed and memory, print the figures and exit" };
-        public readonly Option<bool> Demo = new("--demo") { Description = "Show the demo scene instead of the game" };
-        public readonly Option<bool> NoAudio = new("--no-audio") { Description = "Play silently, without opening the audio device" };
-        public readonly Option<bool> Msaa = new("--msaa") { Description = "Smooth edges with 4x multisampling (may fail on some virtual machines)" };
-        public readonly Option<string> TimeServer = new("--time-server")
-        {
-            Description = "Web server whose \"date\" header is the clock of offline earnings (an https:// address)",
-            HelpName = "URL",
-        };
-        public readonly Option<string> StorePage = new("--store-page")
-        {
-            Description = "Address of the store's product pages; the rate button opens it followed by the game's package identifier",
-            HelpName = "URL",
-        };
-        public readonly Option<bool> AdsFail = new("--ads-fail") { Description = "Make every rewarded-video load fail (for testing)" };
-        public readonly Option<bool> AdsInstant = new("--ads-instant") { Description = "Make rewarded videos load at once (for testing)" };
-        public readonly Option<string> Export = new("--export")
-        {
-            Description = "Write the save as one line of text to this file and exit, without a window",
-            HelpName = "FILE",
-        };
-        public readonly Option<string> Import = new("--import")
-        {
-            Description = "Replace the save with the one in this file (made by --export or \"Export save\") and exit, without a window; the old save is kept",
-            HelpName = "FILE",
-        };
-        public readonly Option<string> Icons = new("--icons")
-        {
-            Description = "Paint the game's icon (its first pet) at the usual sizes into this folder as paddock-N.png and exit, without a window",
-            HelpName = "DIR",
-        };
+        public readonly Dictionary<string, string> Given = new(StringComparer.Ordinal);
+        public string? Problem, Unknown;
+        public bool Help, Version;
 
-        public readonly RootCommand Root;
+        public bool Has(string option) => Given.ContainsKey(option);
 
-        public CommandLineOptions() => Root = new RootCommand("Paddock, an idle merge game: merge pets, send them running, collect coins.")
-        {
-            DataDir, Reset, Window, Seed, Screenshot, Frames, PetSheet, Bench, Demo, Msaa, NoAudio, TimeServer, StorePage, AdsFail, AdsInstant,
-            Export, Import, Icons,
-        };
+        public string? Value(string option) => Given.GetValueOrDefault(option);
     }
 
-    static bool AsksHelpOrVersion(RootCommand root, ParseResult result) =>
-        result.Action is HelpAction || root.Options.OfType<VersionOption>().Any(o => result.GetResult(o) is not null);
+    static Line Read(string[] args)
+    {
+        var line = new Line();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var word = args[i];
+            if (Array.IndexOf(HelpWords, word) >= 0)
+            {
+                line.Help = true;
+                continue;
+            }
+            if (word == "--version")
+            {
+                line.Version = true;
+                continue;
+            }
+            var joined = word.StartsWith("--", StringComparison.Ordinal) ? word.IndexOf('=') : -1;
+            var name = joined > 0 ? word[..joined] : word;
+            if (Find(name) is not { } option)
+            {
+                line.Unknown ??= word;
+                continue;
+            }
+            string? value;
+            if (option.Value is null) value = joined > 0 ? null : "";
+            else if (joined > 0) value = word[(joined + 1)..];
+            else value = i + 1 < args.Length && !IsOptionWord(args[i + 1]) ? args[++i] : null;
+            if (value is null)
+            {
+                line.Problem ??= option.Value is null ? $"{name}: is a switch and takes no value, got '{word}'" : $"{name}: needs a value ({option.Value})";
+                continue;
+            }
+            if (!line.Given.TryAdd(name, value)) line.Problem ??= $"{name}: given more than once";
+        }
+        return line;
+    }
+
+    static Option? Find(string name)
+    {
+        foreach (var option in Options)
+            if (option.Name == name) return option;
+        return null;
+    }
+
+    static bool IsOptionWord(string word) =>
+        word == "--version" || Array.IndexOf(HelpWords, word) >= 0 || Find(word.Split('=')[0]) is not null;
+
+    static void WriteHelp(TextWriter output)
+    {
+        List<(string Left, string Description)> rows = [.. Options.Select(o => (o.Value is null ? o.Name : $"{o.Name} <{o.Value}>", o.Description)),
+            ("-?, -h, --help", "Show help and usage information"), ("--version", "Show version information")];
+        var width = rows.Max(r => r.Left.Length) + 2;
+        output.WriteLine("Description:");
+        output.WriteLine($"  {About}");
+        output.WriteLine();
+        output.WriteLine("Usage:");
+        output.WriteLine("  paddock [options]");
+        output.WriteLine();
+        output.WriteLine("Options:");
+        foreach (var (left, description) in rows) output.WriteLine($"  {left.PadRight(width)}{description}");
+        output.WriteLine();
+    }
+
+    /// <summary>The version the build was stamped with (with the commit it was built from, when known).</summary>
+    static string Version() =>
+        typeof(HostCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(HostCommandLine).Assembly.GetName().Version?.ToString() ?? "unknown";
+
+    /// <summary>The window's size, the seed and the frame count, when given: each must be a number of its kind.</summary>
+    static string? ReadNumbers(Line line, out WindowSize? window, out int? seed, out int? frames)
+    {
+        window = null;
+        seed = frames = null;
+        if (line.Value("--window") is { } size && !TryParseWindow(size, out window, out var problem)) return problem;
+        if (line.Value("--seed") is { } s && !TryParseInt(s, "--seed", int.MinValue, out seed, out problem)) return problem;
+        if (line.Value("--frames") is { } f && !TryParseInt(f, "--frames", 1, out frames, out problem)) return problem;
+        return null;
+    }
 
     /// <summary>The stand-in ads' two modes exclude each other; the web addresses must be http(s).</summary>
-    static string? CheckAddresses(ParseResult result, CommandLineOptions line)
+    static string? CheckAddresses(Line line)
     {
-        if (result.GetValue(line.AdsFail) && result.GetValue(line.AdsInstant))
+        if (line.Has("--ads-fail") && line.Has("--ads-instant"))
             return "--ads-fail: cannot be combined with --ads-instant";
-        var server = result.GetValue(line.TimeServer);
+        var server = line.Value("--time-server");
         if (server is not null && !IsWebAddress(server))
             return $"--time-server: expected an http:// or https:// address, got '{server}'";
-        var store = result.GetValue(line.StorePage);
+        var store = line.Value("--store-page");
         if (store is not null && !IsWebAddress(store))
             return $"--store-page: expected an http:// or https:// address, got '{store}'";
         return null;
     }
 
     /// <summary>The screenshot or the pet sheet (one of them), each a PNG that can be written; --frames only with a screenshot.</summary>
-    static string? CheckPictures(ParseResult result, CommandLineOptions line, out string? shot, out string? sheet)
+    static string? CheckPictures(Line line, out string? shot, out string? sheet)
     {
-        shot = result.GetValue(line.Screenshot);
-        sheet = result.GetValue(line.PetSheet);
+        shot = line.Value("--screenshot");
+        sheet = line.Value("--pet-sheet");
         if (sheet is not null && shot is not null) return "--pet-sheet: cannot be combined with --screenshot";
-        if (result.GetValue(line.Frames) is not null && shot is null) return "--frames: only makes sense with --screenshot FILE";
+        if (line.Has("--frames") && shot is null) return "--frames: only makes sense with --screenshot FILE";
         string? problem = null;
         if (shot is not null) shot = PictureFile("--screenshot", shot, out problem);
         if (problem is null && sheet is not null) sheet = PictureFile("--pet-sheet", sheet, out problem);
@@ -181,13 +228,13 @@ public static class HostCommandLine
     }
 
     /// <summary>--export or --import, alone: each runs without a window, on a file name that is not a folder.</summary>
-    static string? CheckTransfer(ParseResult result, CommandLineOptions line, string? shot, out string? exportFile, out string? importFile)
+    static string? CheckTransfer(Line line, string? shot, out string? exportFile, out string? importFile)
     {
-        exportFile = result.GetValue(line.Export);
-        importFile = result.GetValue(line.Import);
+        exportFile = line.Value("--export");
+        importFile = line.Value("--import");
         if (exportFile is not null && importFile is not null) return "--export: cannot be combined with --import";
         var transfer = exportFile is not null ? "--export" : importFile is not null ? "--import" : null;
-        if (transfer is not null && (result.GetValue(line.Reset) || shot is not null || result.GetValue(line.Bench) || result.GetValue(line.Demo)))
+        if (transfer is not null && (line.Has("--reset") || shot is not null || line.Has("--bench") || line.Has("--demo")))
             return $"{transfer}: runs without a window, so it cannot be combined with --reset, --screenshot, --bench or --demo";
         if (exportFile is not null && !TryFilePath(exportFile, out exportFile, out var exportProblem))
             return $"--export: {exportProblem}";
@@ -199,11 +246,11 @@ public static class HostCommandLine
     }
 
     /// <summary>--icons, alone (<paramref name="picture"/> is any other file asked for): the folder, made when missing.</summary>
-    static string? CheckIcons(ParseResult result, CommandLineOptions line, string? picture, Func<string, string?> environment, out string? folder)
+    static string? CheckIcons(Line line, string? picture, Func<string, string?> environment, out string? folder)
     {
-        folder = result.GetValue(line.Icons);
+        folder = line.Value("--icons");
         if (folder is null) return null;
-        if (picture is not null || result.GetValue(line.Bench) || result.GetValue(line.Demo))
+        if (picture is not null || line.Has("--bench") || line.Has("--demo"))
             return "--icons: runs alone, so it cannot be combined with --export, --import, --screenshot, --pet-sheet, --bench or --demo";
         if (folder.Trim().Length == 0) return "--icons: needs a folder name";
         folder = Path.GetFullPath(ExpandHome(folder, environment));
@@ -260,32 +307,40 @@ public static class HostCommandLine
         : path.StartsWith("~/", StringComparison.Ordinal) ? Path.Combine(Home(environment), path[2..])
         : path;
 
-    static WindowSize? ParseWindow(ArgumentResult argument)
+    static bool TryParseWindow(string text, out WindowSize? size, out string? problem)
     {
-        var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : "";
+        size = null;
+        problem = null;
         var parts = text.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
         {
             if (w >= MinimumWindow.Width && h >= MinimumWindow.Height && w <= MaximumSide && h <= MaximumSide)
-                return new WindowSize(w, h);
-            argument.AddError($"--window: {text} is outside {MinimumWindow} to {MaximumSide}x{MaximumSide}");
-            return null;
+            {
+                size = new WindowSize(w, h);
+                return true;
+            }
+            problem = $"--window: {text} is outside {MinimumWindow} to {MaximumSide}x{MaximumSide}";
+            return false;
         }
-        argument.AddError($"--window: expected WIDTHxHEIGHT such as 540x960, got '{text}'");
-        return null;
+        problem = $"--window: expected WIDTHxHEIGHT such as 540x960, got '{text}'";
+        return false;
     }
 
-    static int? ParseInt(ArgumentResult argument, string option, int minimum)
+    static bool TryParseInt(string text, string option, int minimum, out int? value, out string? problem)
     {
-        var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : "";
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= minimum)
-            return value;
-        argument.AddError(minimum > int.MinValue
+        value = null;
+        problem = null;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && number >= minimum)
+        {
+            value = number;
+            return true;
+        }
+        problem = minimum > int.MinValue
             ? $"{option}: expected a whole number of at least {minimum}, got '{text}'"
-            : $"{option}: expected a whole number, got '{text}'");
-        return null;
+            : $"{option}: expected a whole number, got '{text}'";
+        return false;
     }
 
     /// <summary>The full path of a file named on the command line; refused when empty or a folder.</summary>
@@ -379,5 +434,4 @@ public static class HostCommandLine
     static bool IsWebAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
 
-    static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
 }

@@ -14,7 +14,7 @@ namespace Paddock.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class ReleasePackageTests(VirtualDisplay display) : IDisposable
 {
-    static readonly string[] Licences = ["raylib.txt", "Raylib-cs.txt", "System.CommandLine.txt", "dotnet.txt", "dotnet-third-party-notices.txt"];
+    static readonly string[] Licences = ["raylib.txt", "Raylib-cs.txt", "dotnet.txt", "dotnet-third-party-notices.txt"];
 
     readonly string folder = Directory.CreateTempSubdirectory("paddock-package-").FullName;
 

@@ -46,6 +46,26 @@ public sealed class HostCommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--seed")]
+    [InlineData("--seed", "1", "--seed", "2")]
+    [InlineData("--data-dir", "--reset")]
+    [InlineData("--reset=yes")]
+    public void An_option_written_wrong_is_one_line_naming_it_and_exit_code_2(params string[] args)
+    {
+        var (outcome, _, error) = Parse(args);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.StartsWith($"paddock: {args[0].Split('=')[0]}: ", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Fact]
+    public void A_value_may_be_joined_to_its_option()
+    {
+        var data = Path.Combine(home, "joined");
+        var o = Parse("--seed=-7", "--window=600x1000", $"--data-dir={data}").Outcome.Options!;
+        Assert.Equal((-7, new WindowSize(600, 1000), data), (o.Seed, o.Window, o.DataDir));
+    }
+
+    [Theory]
     [InlineData("--version", "--bogus")]
     [InlineData("--bogus", "--version")]
     [InlineData("--help", "--bogus")]

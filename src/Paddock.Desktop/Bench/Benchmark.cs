@@ -25,7 +25,8 @@ namespace Paddock.Desktop.Bench;
 /// path, the last game frame is written there and the same frame drawn the naive way beside it
 /// (<c>NAME-naive.png</c>), with how far the two differ. Last, two lines of play paced as the window
 /// paces it (<see cref="PacedPlay"/>): the busiest board once its popup has closed, then the board of an
-/// hour's play (<see cref="BenchPlayScene.Ordinary"/>).
+/// hour's play (<see cref="BenchPlayScene.Ordinary"/>); with a screenshot path, that board's last moment
+/// drawn whole and with its layers, and how far the two differ.
 /// </summary>
 public static class Benchmark
 {
@@ -118,6 +119,7 @@ public static class Benchmark
             busiest.Dispose();
             busiest = BenchPlayScene.Ordinary(scene);
             output.WriteLine(PacedPlay.Describe("ordinary play, paced", "the board an hour in", PacedPlay.RunAll(scene, frames.Draw)));
+            if (screenshot is not null) CompareLayers(scene, frames, output);
         }
         finally
         {
@@ -152,6 +154,30 @@ public static class Benchmark
         foreach (var picture in pictures) Raylib.UnloadImage(picture);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the two pictures differ by {rms:0.0000} (root mean square of the channels, 0 to 1); {differing} pixels by more than 2 %"));
+    }
+
+    /// <summary>
+    /// The same moment drawn whole and drawn with its layers (each made afresh): how far the two differ. The
+    /// layers keep what they hold only where it comes out as drawing it all in the frame's own order would.
+    /// </summary>
+    static void CompareLayers(Scene scene, FrameRenderer frames, TextWriter output)
+    {
+        var pictures = new Image[2];
+        for (var i = 0; i < 2; i++)
+        {
+            // Drawn whole, the slow models are let go: drawn with the layers next, their layer is made anew.
+            frames.World.ExactMoment = i == 0;
+            Raylib.BeginDrawing();
+            frames.Draw(scene);
+            Rlgl.DrawRenderBatchActive();
+            pictures[i] = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+        }
+        frames.World.ExactMoment = false;
+        var (rms, differing) = PictureDifference.Of(pictures[0], pictures[1]);
+        foreach (var picture in pictures) Raylib.UnloadImage(picture);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the board an hour in, drawn whole and with its layers: differ by {rms:0.0000}; {differing} pixels by more than 2 %"));
     }
 
     static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

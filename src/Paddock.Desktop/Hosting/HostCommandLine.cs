@@ -10,7 +10,7 @@ namespace Paddock.Desktop.Hosting;
 /// code 2 — never a stack trace; <c>--help</c> prints the usage and <c>--version</c> the version, and both exit 0. The data folder is
 /// created here, so a folder that cannot be made is reported as a bad <c>--data-dir</c>.
 /// An option's value follows it (<c>--seed 7</c>) or is joined to it (<c>--seed=7</c>); each option is given once.
-/// Read by hand: a general command-line library made the start, before the window can open, about 11 ms longer.
+/// Read by hand: with a general command-line library, reading it took about 11 ms more of the start.
 /// </summary>
 public static class HostCommandLine
 {

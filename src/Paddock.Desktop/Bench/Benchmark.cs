@@ -157,27 +157,37 @@ public static class Benchmark
     }
 
     /// <summary>
-    /// The same moment drawn whole and drawn with its layers (each made afresh): how far the two differ. The
-    /// layers keep what they hold only where it comes out as drawing it all in the frame's own order would.
+    /// The same moment drawn with the layers as play left them (what stands still, drawn again where models
+    /// joined or left it; the slow models' layer made afresh) and drawn whole: how far the two differ.
+    /// The layers keep what they hold only where it comes out as drawing it all in the frame's own order would.
     /// </summary>
     static void CompareLayers(Scene scene, FrameRenderer frames, TextWriter output)
     {
         var pictures = new Image[2];
-        for (var i = 0; i < 2; i++)
+        // Drawn whole, the slow models are let go: drawn with the layers next, their layer is made anew.
+        frames.World.ExactMoment = true;
+        Raylib.UnloadImage(DrawAndKeep(scene, frames));
+        foreach (var whole in new[] { false, true })
         {
-            // Drawn whole, the slow models are let go: drawn with the layers next, their layer is made anew.
-            frames.World.ExactMoment = i == 0;
-            Raylib.BeginDrawing();
-            frames.Draw(scene);
-            Rlgl.DrawRenderBatchActive();
-            pictures[i] = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
+            frames.World.ExactMoment = whole;
+            if (whole) frames.World.Still.Forget();
+            pictures[whole ? 1 : 0] = DrawAndKeep(scene, frames);
         }
         frames.World.ExactMoment = false;
         var (rms, differing) = PictureDifference.Of(pictures[0], pictures[1]);
         foreach (var picture in pictures) Raylib.UnloadImage(picture);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  the board an hour in, drawn whole and with its layers: differ by {rms:0.0000}; {differing} pixels by more than 2 %"));
+            $"  the board an hour in, drawn whole and with its layers as play left them: differ by {rms:0.0000}; {differing} pixels by more than 2 %; what stands still was drawn again in part {frames.World.Still.Patches} times"));
+    }
+
+    static Image DrawAndKeep(Scene scene, FrameRenderer frames)
+    {
+        Raylib.BeginDrawing();
+        frames.Draw(scene);
+        Rlgl.DrawRenderBatchActive();
+        var picture = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        return picture;
     }
 
     static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

@@ -110,6 +110,20 @@ public static unsafe class GlFramebuffers
     }
 
     /// <summary>
+    /// Copies one rectangle of a picture of <paramref name="height"/> rows from one framebuffer to another with
+    /// its rows turned over: the rectangle (pixels from the top left) as <paramref name="from"/> holds it, rows
+    /// from the bottom as GL draws them, lands where <paramref name="to"/>, which keeps its rows from the top, holds it.
+    /// </summary>
+    public static void CopyAreaTurned(uint from, uint to, int x, int y, int width, int height, int pictureHeight, int mask)
+    {
+        bindFramebuffer(ReadFramebuffer, from);
+        bindFramebuffer(DrawFramebuffer, to);
+        var bottom = pictureHeight - y - height;
+        blitFramebuffer(x, bottom, x + width, bottom + height, x, y + height, x + width, y, mask, Nearest);
+        bindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>
     /// Copies the buffers of <paramref name="mask"/> over the whole <paramref name="width"/> × <paramref name="height"/>
     /// area from one framebuffer to another (0: the window); <paramref name="turned"/> turns the rows upside down on the way.
     /// </summary>

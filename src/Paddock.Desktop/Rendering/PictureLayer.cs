@@ -54,6 +54,45 @@ public sealed class PictureLayer : IDisposable
     }
 
     /// <summary>
+    /// Starts drawing the layer again in one part of the window only (pixels from the top left), as it is
+    /// elsewhere: that part cleared to <paramref name="background"/> and all that is drawn clipped to it; end
+    /// with <see cref="EndPatchRedraw"/>. False, drawing nothing, when the layer shows nothing at this size to keep.
+    /// </summary>
+    public bool BeginPatchRedraw(ulong key, Rect part, Color background)
+    {
+        // Only a picture drawn whole at this size has the rest to keep.
+        if (!Shows(drawnKey) || drawing.Width != kept.Width || drawing.Height != kept.Height) return false;
+        Raylib.BeginTextureMode(drawing.Texture);
+        // The picture being drawn counts its rows from the bottom, as GL draws.
+        Clip(new Rect(part.X, drawing.Height - part.Y - part.Height, part.Width, part.Height));
+        Raylib.ClearBackground(background);
+        drawnKey = key;
+        Patches++;
+        return true;
+    }
+
+    /// <summary>Ends drawing a part of the layer: that part is turned over into the kept picture.</summary>
+    public void EndPatchRedraw(Rect part)
+    {
+        Clip(null);
+        Raylib.EndTextureMode();
+        GlFramebuffers.CopyAreaTurned(drawing.Texture.Id, kept.Texture.Id, (int)part.X, (int)part.Y, (int)part.Width, (int)part.Height,
+            kept.Height, AllBuffers);
+    }
+
+    /// <summary>Times a part of the layer was drawn again, since the start.</summary>
+    public int Patches { get; private set; }
+
+    /// <summary>What the layer shows, as its caller named it.</summary>
+    public ulong Key => drawnKey;
+
+    /// <summary>
+    /// The layer now shows <paramref name="key"/>: the caller drew into it whatever differs between the two
+    /// (the slow layer, the parts of the still one drawn again).
+    /// </summary>
+    public void Rekey(ulong key) => drawnKey = key;
+
+    /// <summary>
     /// Starts drawing the layer anew over a copy of what <paramref name="under"/> shows (which must show
     /// something at the window's size), straight into the kept picture: what is drawn must come out with its
     /// rows turned (<see cref="TurnedDrawing"/>). End with <see cref="EndRedrawOver"/>. False, drawing nothing,

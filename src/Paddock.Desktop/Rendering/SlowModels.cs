@@ -143,18 +143,7 @@ public sealed class SlowModels
     }
 
     /// <summary>The world box that holds a look placed by <paramref name="world"/>.</summary>
-    public LayerClearance.Box WorldBox(ulong look, List<PrimitivePart> parts, Matrix4x4 world)
-    {
-        var box = BoundsOf(look, parts);
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        for (var corner = 0; corner < 8; corner++)
-        {
-            var p = Vector3.Transform(Corner(box, corner), world);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return new LayerClearance.Box(min, max);
-    }
+    public LayerClearance.Box WorldBox(ulong look, List<PrimitivePart> parts, Matrix4x4 world) => LookBounds.Around(BoundsOf(look, parts), world);
 
     /// <summary>The box's corners placed on the window, with the disc's, a pixel wider all round, within the window.</summary>
     Rect OnWindow((Vector3 Min, Vector3 Max) box, Matrix4x4 world, ShadowDiscs.Disc? disc)
@@ -166,28 +155,10 @@ public sealed class SlowModels
         return around.ToWindow(width, height);
     }
 
-    static Vector3 Corner((Vector3 Min, Vector3 Max) box, int corner) =>
-        new((corner & 1) == 0 ? box.Min.X : box.Max.X, (corner & 2) == 0 ? box.Min.Y : box.Max.Y, (corner & 4) == 0 ? box.Min.Z : box.Max.Z);
+    static Vector3 Corner((Vector3 Min, Vector3 Max) box, int corner) => LookBounds.Corner(box, corner);
 
-    /// <summary>The box that holds every part of a look, in model units: each part's own unit box placed by its matrix.</summary>
-    (Vector3 Min, Vector3 Max) BoundsOf(ulong look, List<PrimitivePart> parts)
-    {
-        if (bounds.TryGetValue(look, out var known)) return known;
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (var part in parts)
-        {
-            var place = part.LocalMatrix;
-            for (var corner = 0; corner < 8; corner++)
-            {
-                // A shape fills its unit box; a little more, for what rounds out at its edges.
-                var p = Vector3.Transform(Corner((new Vector3(-0.55f), new Vector3(0.55f)), corner), place);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-        }
-        if (parts.Count == 0) min = max = Vector3.Zero;
-        return bounds[look] = (min, max);
-    }
+    (Vector3 Min, Vector3 Max) BoundsOf(ulong look, List<PrimitivePart> parts) =>
+        bounds.TryGetValue(look, out var known) ? known : bounds[look] = LookBounds.Of(parts);
 
     void AddPatch(Rect r)
     {

@@ -27,6 +27,8 @@ public sealed class StaticScenery : IDisposable
         public bool Baked;
         public int SeenFrame;
         public Matrix4x4 World;
+        // Where it stood in the world when it joined the bake.
+        public LayerClearance.Box Box;
     }
 
     readonly MeshBuilder builder;
@@ -35,8 +37,10 @@ public sealed class StaticScenery : IDisposable
     // Entries of models gone, kept for the next ones (a coin flying off every lap would allocate one each).
     readonly Stack<Entry> spare = new();
     readonly List<Mesh> meshes = new();
+    readonly List<LayerClearance.Box> changing = new();
+    readonly List<LayerClearance.Box> changed = new();
     int frame;
-    bool dirty;
+    bool dirty, changingWhole;
     Vector3 bakedView;
 
     public StaticScenery(MeshBuilder builder) => this.builder = builder;
@@ -46,6 +50,16 @@ public sealed class StaticScenery : IDisposable
 
     /// <summary>Times the bake was made, since the start.</summary>
     public int Rebuilds { get; private set; }
+
+    /// <summary>
+    /// Where the models that joined or left the bake the last time it was made stand in the world (those
+    /// that left: where they stood in it); only they look different from the bake before, unless
+    /// <see cref="ChangedWhole"/>.
+    /// </summary>
+    public IReadOnlyList<LayerClearance.Box> Changed => changed;
+
+    /// <summary>True when the bake was last made for more than its members: the first time, or for a view from another side.</summary>
+    public bool ChangedWhole { get; private set; } = true;
 
     public void BeginFrame() => frame++;
 
@@ -82,6 +96,8 @@ public sealed class StaticScenery : IDisposable
         {
             entry.Baked = true;
             entry.World = world;
+            entry.Box = LookBounds.Around(LookBounds.Of(model.Parts), world);
+            changing.Add(entry.Box);
             dirty = true;
         }
         return entry.Baked;
@@ -90,6 +106,7 @@ public sealed class StaticScenery : IDisposable
     void Leave(Entry entry)
     {
         entry.Baked = false;
+        changing.Add(entry.Box);
         dirty = true;
     }
 
@@ -110,18 +127,27 @@ public sealed class StaticScenery : IDisposable
     public void EndObserving(List<MeshModel> drawn, float pixelsPerUnit, Vector3 view)
     {
         view = WorldAxes.ToRaylib(view);
-        if (view != bakedView) dirty = true;
+        if (view != bakedView)
+        {
+            dirty = true;
+            changingWhole = true;
+        }
         gone.Clear();
         foreach (var (model, entry) in entries)
             if (entry.SeenFrame != frame) gone.Add(model);
         foreach (var model in gone)
         {
             entries.Remove(model, out var entry);
-            if (entry!.Baked) dirty = true;
+            if (entry!.Baked) Leave(entry);
             spare.Push(entry);
         }
         if (!dirty) return;
         dirty = false;
+        changed.Clear();
+        changed.AddRange(changing);
+        ChangedWhole = changingWhole || Rebuilds == 0;
+        changing.Clear();
+        changingWhole = false;
         Rebuild(drawn, pixelsPerUnit, view);
     }
 

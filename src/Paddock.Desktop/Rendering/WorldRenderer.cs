@@ -15,7 +15,8 @@ namespace Paddock.Desktop.Rendering;
 ///
 /// Shadow discs lie at each shadow-casting model's origin (its feet), sized by its parts' reach.
 /// Order: what stands still (the bake of solid models that stand still, then the lines on the ground,
-/// kept in the <see cref="PictureLayer"/> and copied in) → the models that move slowly, trees swaying and
+/// kept in the <see cref="PictureLayer"/> and copied in; when only some models joined or left the bake, drawn
+/// again only where they stand) → the models that move slowly, trees swaying and
 /// pets idling, solid and see-through, with their discs (kept in a second layer over the first, drawn again
 /// where one of them moved half a pixel: <see cref="SlowModels"/>; only those that what comes after would
 /// not have to go under: <see cref="LayerClearance"/>) → the other solid models (lit) → shadow discs →
@@ -35,6 +36,10 @@ public sealed class WorldRenderer : IDisposable
     readonly List<ParticleSystem> particles = new();
     readonly List<Text3D> labels = new();
     readonly List<Rect> spritesOnWindow = new();
+    readonly List<Rect> slowPatches = new();
+    // What the still layer was last drawn for: the rest of its key, and the bake.
+    ulong stillViewKey;
+    int stillRebuilds = -1;
     readonly ModelDrawer drawer;
     readonly PictureLayer still;
     readonly PictureLayer slow;
@@ -106,19 +111,37 @@ public sealed class WorldRenderer : IDisposable
         var slowDrawn = false;
         if (layered)
         {
-            var key = StillKey(view, camera.BackgroundColor);
+            var viewKey = StillViewKey(view, camera.BackgroundColor);
+            var key = StillKey(viewKey);
+            Rect? stillPatch = null;
+            var shownBefore = still.Key;
             if (!still.Shows(key))
             {
-                layered = still.BeginRedraw(key, PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
-                if (layered)
+                var background = PrimitiveMeshes.ToRaylib(camera.BackgroundColor);
+                // When only some models joined or left the bake, only where they stand is drawn again.
+                stillPatch = ChangedPart(viewKey, view);
+                if (stillPatch is { } part && still.BeginPatchRedraw(key, part, background))
                 {
                     Raylib.BeginMode3D(rayCamera);
                     DrawStill();
                     Raylib.EndMode3D();
-                    still.EndRedraw();
+                    still.EndPatchRedraw(part);
                 }
+                else
+                {
+                    stillPatch = null;
+                    layered = still.BeginRedraw(key, background);
+                    if (layered)
+                    {
+                        Raylib.BeginMode3D(rayCamera);
+                        DrawStill();
+                        Raylib.EndMode3D();
+                        still.EndRedraw();
+                    }
+                }
+                (stillViewKey, stillRebuilds) = (viewKey, drawer.Scenery.Rebuilds);
             }
-            if (layered && keepSlow) slowDrawn = DrawSlowLayer(key, rayCamera, ppu);
+            if (layered && keepSlow) slowDrawn = DrawSlowLayer(key, rayCamera, ppu, stillPatch is { } changed ? (shownBefore, changed) : null);
             if (slowDrawn) slow.CopyToWindow();
             else if (layered) still.CopyToWindow();
         }
@@ -168,9 +191,12 @@ public sealed class WorldRenderer : IDisposable
     /// the window changed, else again only in the parts of the window where a slow model changed. False when
     /// it cannot be made: they are then drawn with what moves.
     /// </summary>
-    bool DrawSlowLayer(ulong stillKey, Camera3D rayCamera, float ppu)
+    bool DrawSlowLayer(ulong stillKey, Camera3D rayCamera, float ppu, (ulong ShownBefore, Rect Part)? stillChanged)
     {
         var kept = drawer.Slow;
+        // A part of the still layer drawn again is one more patch of this one.
+        var patchedUnder = stillChanged is { } changed && slow.Shows(changed.ShownBefore) && !kept.Whole;
+        if (patchedUnder) slow.Rekey(stillKey);
         if (!slow.Shows(stillKey) || kept.Whole)
         {
             if (!slow.BeginRedrawOver(still, stillKey)) return false;
@@ -181,6 +207,14 @@ public sealed class WorldRenderer : IDisposable
             return true;
         }
         var patches = kept.Patches;
+        if (patchedUnder)
+        {
+            // Drawn twice where it meets another patch: each copies what lies under it and draws what meets it.
+            slowPatches.Clear();
+            slowPatches.AddRange(patches);
+            slowPatches.Add(stillChanged!.Value.Part);
+            patches = slowPatches;
+        }
         if (patches.Count == 0) return true;
         foreach (var patch in patches) slow.CopyPatch(still, patch);
         slow.BeginPatching();
@@ -243,12 +277,39 @@ public sealed class WorldRenderer : IDisposable
         return h;
     }
 
-    /// <summary>Names what the still layer shows: the camera, the window, the light, the background, the bake and the lines.</summary>
-    ulong StillKey(CameraView view, GameColor background)
+    /// <summary>Names what the still layer shows: all that <see cref="StillViewKey"/> names, and the bake.</summary>
+    ulong StillKey(ulong viewKey)
+    {
+        var h = new LookHash();
+        h.Add(viewKey);
+        h.Add(drawer.Scenery.Rebuilds);
+        return h.Value;
+    }
+
+    /// <summary>
+    /// The part of the window where the models that joined or left the bake stand, when they are all that
+    /// changed since the still layer was drawn: the bake made once more, all else the same. Null: draw it whole.
+    /// </summary>
+    Rect? ChangedPart(ulong viewKey, CameraView view)
+    {
+        var scenery = drawer.Scenery;
+        if (viewKey != stillViewKey || scenery.Rebuilds != stillRebuilds + 1 || scenery.ChangedWhole || scenery.Changed.Count == 0) return null;
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var around = new WindowBox();
+        foreach (var box in scenery.Changed)
+            for (var corner = 0; corner < 8; corner++)
+                around.Add(view.WorldToScreen(LookBounds.Corner((box.Min, box.Max), corner), width, height));
+        var part = around.ToWindow(width, height);
+        // Past half the window, drawing it all costs about the same.
+        var area = part.Width * part.Height;
+        return area > 0 && area < width * height / 2f ? part : null;
+    }
+
+    /// <summary>Names what the still layer shows but the bake: the camera, the window, the light, the background and the lines.</summary>
+    ulong StillViewKey(CameraView view, GameColor background)
     {
         var h = ViewHash(view, background);
         h.Add(lightRotation);
-        h.Add(drawer.Scenery.Rebuilds);
         h.Add(lines.Count);
         foreach (var line in lines)
         {

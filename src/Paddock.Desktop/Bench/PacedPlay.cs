@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Paddock.Desktop.Hosting;
+using Paddock.Desktop.Rendering;
 using Paddock.Engine.Hosting;
 using Paddock.Engine.Scenes;
 using Raylib_cs;
@@ -11,7 +12,8 @@ namespace Paddock.Desktop.Bench;
 /// Ordinary play as the window paces it: the scene runs in real time for a few seconds in each state of
 /// the window (focused, unfocused, minimised), at the frame rate <see cref="FramePacing"/> gives that
 /// state and sleeping between frames as the window does; the CPU the whole process used over each
-/// stretch, every thread, is the figure. A second of play comes first and is not counted: a board just laid
+/// stretch, every thread, is the figure. A second of play comes first and is not counted, and at least as many
+/// frames as it takes the models that stand still to settle into their picture, twice over: a board just laid
 /// out bakes its looks and its picture of what stands still in it, as a player's does once.
 /// </summary>
 public static class PacedPlay
@@ -21,7 +23,7 @@ public static class PacedPlay
 
     public readonly record struct Result(double FramesPerSecond, double Cores);
 
-    public static Result Run(Scene scene, Action<Scene> drawFrame, bool focused, bool minimized, double seconds = Seconds)
+    public static Result Run(Scene scene, Action<Scene> drawFrame, bool focused, bool minimized, double seconds = Seconds, int atLeastFrames = 0)
     {
         var rate = FramePacing.FrameRate(focused, minimized, scene.Time.TargetFrameRate);
         var sleeper = new FrameSleeper();
@@ -29,7 +31,7 @@ public static class PacedPlay
         var cpu0 = ProcessCpu.Milliseconds();
         var last = 0.0;
         var frames = 0;
-        while (clock.Elapsed.TotalSeconds < seconds)
+        while (clock.Elapsed.TotalSeconds < seconds || frames < atLeastFrames)
         {
             var now = clock.Elapsed.TotalSeconds;
             var elapsed = now - last;
@@ -59,7 +61,7 @@ public static class PacedPlay
     /// <summary>Focused, unfocused and minimised, one after the other.</summary>
     public static (Result Focused, Result Unfocused, Result Minimized) RunAll(Scene scene, Action<Scene> drawFrame)
     {
-        Run(scene, drawFrame, focused: true, minimized: false, WarmUp);
+        Run(scene, drawFrame, focused: true, minimized: false, WarmUp, 2 * StaticScenery.SettleFrames);
         return (Run(scene, drawFrame, focused: true, minimized: false), Run(scene, drawFrame, focused: false, minimized: false),
             Run(scene, drawFrame, focused: false, minimized: true));
     }

@@ -26,7 +26,8 @@ namespace Paddock.Desktop.Bench;
 /// (<c>NAME-naive.png</c>), with how far the two differ. Last, two lines of play paced as the window
 /// paces it (<see cref="PacedPlay"/>): the busiest board once its popup has closed, then the board of an
 /// hour's play (<see cref="BenchPlayScene.Ordinary"/>); with a screenshot path, that board's last moment
-/// drawn whole and with its layers, and how far the two differ.
+/// drawn whole and with its layers, and how far the two differ; last, the cold start to the first frame
+/// against a bare window's (<see cref="ColdStart"/>).
 /// </summary>
 public static class Benchmark
 {
@@ -120,6 +121,7 @@ public static class Benchmark
             busiest = BenchPlayScene.Ordinary(scene);
             output.WriteLine(PacedPlay.Describe("ordinary play, paced", "the board an hour in", PacedPlay.RunAll(scene, frames.Draw)));
             if (screenshot is not null) CompareLayers(scene, frames, output);
+            output.WriteLine(ColdStart.Measure());
         }
         finally
         {

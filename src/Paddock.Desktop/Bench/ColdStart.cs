@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 
 namespace Paddock.Desktop.Bench;
 
@@ -51,8 +50,9 @@ public static class ColdStart
     static (string File, string[] Args) Game()
     {
         var self = Environment.ProcessPath ?? "paddock";
+        // Started through the runtime, the first word of the command line is the game's assembly.
         return Path.GetFileNameWithoutExtension(self) == "dotnet"
-            ? (self, [Assembly.GetEntryAssembly()!.Location])
+            ? (self, [Path.GetFullPath(Environment.GetCommandLineArgs()[0])])
             : (self, []);
     }
 

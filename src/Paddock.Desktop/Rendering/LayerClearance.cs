@@ -86,6 +86,17 @@ public sealed class LayerClearance
 
     public bool Kept(int candidate) => kept[candidate];
 
+    /// <summary>True when a candidate is see-through: only such a one minds the discs and sprites under it.</summary>
+    public bool HasSeeThrough
+    {
+        get
+        {
+            foreach (var c in candidates)
+                if (c.SeeThrough) return true;
+            return false;
+        }
+    }
+
     bool Clear(Candidate c)
     {
         if (c.Disc is { } disc)

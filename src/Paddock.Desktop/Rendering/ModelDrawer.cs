@@ -29,6 +29,7 @@ public sealed unsafe class ModelDrawer : IDisposable
     readonly LayerClearance clearance = new();
     readonly List<(int Model, ShadowDiscs.Disc? Shadow, int Candidate)> candidates = new();
     readonly List<int> drawnMembers = new();
+    readonly List<int> stillModels = new();
     readonly Comparison<int> byOrder;
     float[] depths = new float[64];
     int[] order = new int[64];
@@ -100,7 +101,7 @@ public sealed unsafe class ModelDrawer : IDisposable
             var baked = visible && scenery.Observe(model, world, look, pixelsPerUnit);
             placed.Add(new Placed(world, look, baked, Slow: false));
             if (!keepSlow || !visible) continue;
-            if (baked) clearance.AddUnder(ShadowDiscs.Of(model));
+            if (baked) stillModels.Add(i);
             else clearance.AddDrawn(slow.WorldBox(look, model.Parts, world), ShadowDiscs.Of(model));
         }
         if (keepSlow) KeepSlowApart(models);
@@ -110,6 +111,10 @@ public sealed unsafe class ModelDrawer : IDisposable
     /// <summary>The slow models the layer may hold join <see cref="Slow"/>; the others are drawn with the frame.</summary>
     void KeepSlowApart(List<MeshModel> models)
     {
+        // The discs of what stands still matter only to see-through models.
+        if (clearance.HasSeeThrough)
+            foreach (var i in stillModels) clearance.AddUnder(ShadowDiscs.Of(models[i]));
+        stillModels.Clear();
         clearance.Choose();
         foreach (var (i, shadow, candidate) in candidates)
         {

@@ -122,9 +122,7 @@ public sealed class WorldRenderer : IDisposable
                 stillPatch = ChangedPart(viewKey, view);
                 if (stillPatch is { } part && still.BeginPatchRedraw(key, part, background))
                 {
-                    Raylib.BeginMode3D(rayCamera);
-                    DrawStill();
-                    Raylib.EndMode3D();
+                    DrawStill(rayCamera);
                     still.EndPatchRedraw(part);
                 }
                 else
@@ -133,9 +131,7 @@ public sealed class WorldRenderer : IDisposable
                     layered = still.BeginRedraw(key, background);
                     if (layered)
                     {
-                        Raylib.BeginMode3D(rayCamera);
-                        DrawStill();
-                        Raylib.EndMode3D();
+                        DrawStill(rayCamera);
                         still.EndRedraw();
                     }
                 }
@@ -248,11 +244,13 @@ public sealed class WorldRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>The bake of solid models that stand still, then the lines on the ground.</summary>
-    void DrawStill()
+    /// <summary>The bake of solid models that stand still, then the lines on the ground, seen by <paramref name="rayCamera"/>.</summary>
+    void DrawStill(Camera3D rayCamera)
     {
+        Raylib.BeginMode3D(rayCamera);
         drawer.DrawStill();
         DrawLines();
+        Raylib.EndMode3D();
     }
 
     void DrawLines()
